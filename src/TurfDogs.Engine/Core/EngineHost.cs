@@ -1,0 +1,635 @@
+using System.Reflection;
+
+namespace TurfDogs.Engine;
+
+/// <summary>Options for a host: where it stores things, its seed and how it reads real time.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Folder for the save files, the log and analytics; null keeps everything in memory.</summary>
+    public string? DataFolder { get; init; }
+    /// <summary>Folder for the stored settings file; null keeps settings in memory.</summary>
+    public string? ConfigFolder { get; init; }
+    public int Seed { get; init; } = 1;
+    /// <summary>Seconds from a monotonic wall clock; null makes real time the sum of frame times (headless).</summary>
+    public Func<double>? RealTimeSource { get; init; }
+    /// <summary>Folder that holds the text assets; defaults to "Content" beside the program.</summary>
+    public string? ContentFolder { get; init; }
+    public bool EchoLogToStandardError { get; init; } = true;
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+}
+
+/// <summary>
+/// Owns the scene objects, the frame loop and every engine facility. One host is current per thread.
+/// </summary>
+public sealed partial class EngineHost : IDisposable
+{
+    public const float DefaultHeadlessFrame = 1f / 45f;
+    private const float MaxPhysicsBacklog = 0.25f;
+
+    [ThreadStatic] private static EngineHost? _current;
+
+    private readonly List<Component> _tickList = new();
+    private readonly List<Component> _physicsList = new();
+    private readonly List<Component> _lateList = new();
+    private readonly List<Component> _pendingTicks = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _startBuffer = new();
+    private readonly List<(SceneObject Obj, double Due)> _delayedDestroy = new();
+    private readonly List<SceneObject> _destroyMarked = new();
+    private readonly List<Action> _endOfFrameActions = new();
+    private int _building;
+    private readonly List<SceneObject> _builtRoots = new();
+    private float _physicsBacklog;
+    private int? _pendingScene;
+    private bool _inTick;
+
+    public EngineHost(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        _current = this;
+        Log = new GameLog(Options.DataFolder, Options.EchoLogToStandardError);
+        Clock = new Clock(Options.RealTimeSource);
+        Random = new GameRandom(Options.Seed);
+        Registry = new ObjectRegistry();
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Settings = new SettingsStore(Options.ConfigFolder, Log);
+        Assets = new TextAssets(Options.ContentFolder ?? System.IO.Path.Combine(AppContext.BaseDirectory, "Content"));
+        Tweens = new Tweener(this);
+        Screen = new ScreenState { Width = Options.ScreenWidth, Height = Options.ScreenHeight };
+    }
+
+    /// <summary>The host of this thread (the last one created or made current).</summary>
+    public static EngineHost Current => _current ?? throw new InvalidOperationException("No engine host is running.");
+    public static bool HasCurrent => _current != null;
+
+    public void MakeCurrent() => _current = this;
+
+    public HostOptions Options { get; }
+    public GameLog Log { get; }
+    public Clock Clock { get; }
+    public GameRandom Random { get; }
+    public SettingsStore Settings { get; }
+    public TextAssets Assets { get; }
+    public Tweener Tweens { get; }
+    public ScreenState Screen { get; }
+    public SceneCatalogue Scenes { get; } = new();
+    public ActiveScene? ActiveScene { get; private set; }
+    internal ObjectRegistry Registry { get; }
+    internal RoutineScheduler Routines { get; }
+    internal DelayedCalls DelayedCalls { get; }
+
+    public long FrameCount { get; private set; }
+    public long PhysicsStepCount { get; private set; }
+    public string? DataFolder => Options.DataFolder;
+
+    /// <summary>Set by the game to end the program (for example a quit button).</summary>
+    public bool QuitRequested { get; set; }
+
+    public IReadOnlyList<SceneObject> AllObjects => Registry.All;
+    public IReadOnlyList<Transform> RootTransforms => Registry.Roots;
+
+    // ----- objects -------------------------------------------------------------------------------------------
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var o = new SceneObject(this, name, parent, template: false);
+        AfterCreate(o);
+        return o;
+    }
+
+    /// <summary>Creates a dormant template: never active or ticked, only copied by <see cref="Instantiate"/>.</summary>
+    public SceneObject CreateTemplate(string name, Transform? parent = null)
+    {
+        var o = new SceneObject(this, name, parent, template: true);
+        AfterCreate(o);
+        return o;
+    }
+
+    private void AfterCreate(SceneObject o)
+    {
+        if (o.Transform.Parent == null) Registry.RootChanged(o.Transform);
+        if (_building > 0) { if (o.Transform.Parent == null) _builtRoots.Add(o); }
+        else RefreshActivation(o);
+    }
+
+    /// <summary>
+    /// Defers every activation call until the batch ends, so a builder can set fields before components wake up.
+    /// </summary>
+    public IDisposable BeginBatch()
+    {
+        _building++;
+        return new BatchScope(this);
+    }
+
+    private sealed class BatchScope(EngineHost host) : IDisposable
+    {
+        private bool _done;
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            host.EndBatch();
+        }
+    }
+
+    private void EndBatch()
+    {
+        if (--_building > 0) return;
+        var roots = _builtRoots.ToArray();
+        _builtRoots.Clear();
+        foreach (var r in roots) if (!r.IsDestroyed) RefreshActivation(r);
+        // Objects created under existing parents during the batch.
+        foreach (var o in Registry.All.ToArray())
+            if (!o.IsDestroyed && o.ActiveInHierarchyCached != o.ComputeActiveInHierarchy()) RefreshActivation(o);
+        foreach (var o in Registry.All.ToArray())
+            if (o.ActiveInHierarchyCached) SyncComponents(o);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (_building > 0) return;
+        SyncComponent(c);
+    }
+
+    internal void RefreshComponent(Component c)
+    {
+        if (_building > 0) return;
+        SyncComponent(c);
+    }
+
+    /// <summary>Re-evaluates whether an object and its subtree are active and calls the life-cycle methods.</summary>
+    internal void RefreshActivation(SceneObject o)
+    {
+        if (o.Transform.Parent == null) Registry.RootChanged(o.Transform); else Registry.RootChanged(o.Transform);
+        if (_building > 0) return;
+        var now = o.ComputeActiveInHierarchy();
+        if (now == o.ActiveInHierarchyCached)
+        {
+            // Still walk children whose own state might differ (re-parenting).
+            foreach (var child in o.Transform.Children.ToArray()) RefreshActivation(child.Object);
+            return;
+        }
+        o.ActiveInHierarchyCached = now;
+        if (!now) Routines.StopAllOn(o);
+        SyncComponents(o);
+        foreach (var child in o.Transform.Children.ToArray()) RefreshActivation(child.Object);
+    }
+
+    private void SyncComponents(SceneObject o)
+    {
+        foreach (var c in o.Components.ToArray()) SyncComponent(c);
+    }
+
+    private void SyncComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        var o = c.Object;
+        if (o.ActiveInHierarchyCached && !c.Created)
+        {
+            c.Created = true;
+            Safe(c, "OnCreate", c.OnCreate);
+            if (c.IsDestroyed || o.IsDestroyed) return;
+        }
+        var want = o.ActiveInHierarchyCached && c.Enabled && c.Created;
+        if (want == c.Live) return;
+        c.Live = want;
+        if (want)
+        {
+            RegisterTicks(c);
+            if (!c.Started) _pendingStart.Add(c);
+            Safe(c, "OnActivate", c.OnActivate);
+        }
+        else
+        {
+            Safe(c, "OnDeactivate", c.OnDeactivate);
+        }
+    }
+
+    private readonly HashSet<Component> _registeredTicks = new(ReferenceEqualityComparer.Instance);
+
+    private void RegisterTicks(Component c)
+    {
+        if (!_registeredTicks.Add(c)) return;
+        var info = TickInfo.For(c.GetType());
+        if (info.Any) _pendingTicks.Add(c);
+    }
+
+    private void ApplyPendingTicks()
+    {
+        if (_pendingTicks.Count == 0) return;
+        foreach (var c in _pendingTicks)
+        {
+            var info = TickInfo.For(c.GetType());
+            if (info.Tick) _tickList.Add(c);
+            if (info.Physics) _physicsList.Add(c);
+            if (info.Late) _lateList.Add(c);
+        }
+        _pendingTicks.Clear();
+    }
+
+    private sealed class TickInfo
+    {
+        private static readonly Dictionary<Type, TickInfo> Cache = new();
+        public bool Tick, Physics, Late;
+        public bool Any => Tick || Physics || Late;
+
+        public static TickInfo For(Type t)
+        {
+            lock (Cache)
+            {
+                if (Cache.TryGetValue(t, out var i)) return i;
+                i = new TickInfo
+                {
+                    Tick = Overrides(t, nameof(Component.OnTick)),
+                    Physics = Overrides(t, nameof(Component.OnPhysicsTick)),
+                    Late = Overrides(t, nameof(Component.OnLateTick)),
+                };
+                Cache[t] = i;
+                return i;
+            }
+        }
+
+        private static bool Overrides(Type t, string name) =>
+            t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.DeclaringType != typeof(Component);
+    }
+
+    internal void Safe(Component c, string what, Action a)
+    {
+        try { a(); }
+        catch (Exception ex) { Log.Error($"{c.GetType().Name}.{what} on '{(c.IsAttached ? c.Object.Path : "?")}' failed: {ex}"); }
+    }
+
+    // ----- finding ---------------------------------------------------------------------------------------------
+
+    /// <summary>The first active object with this name, or a path from a root ("Canvas/Panel/Button").</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var slash = nameOrPath.IndexOf('/');
+            var rootName = nameOrPath[..slash];
+            foreach (var r in Registry.Roots)
+            {
+                if (r.Object.Name != rootName || !r.Object.ActiveInHierarchy) continue;
+                var t = r.Find(nameOrPath[(slash + 1)..]);
+                if (t != null && t.Object.ActiveInHierarchy) return t.Object;
+            }
+            return null;
+        }
+        foreach (var o in Registry.All)
+            if (o.Name == nameOrPath && o.ActiveInHierarchy && !o.MarkedForDestroy) return o;
+        return null;
+    }
+
+    /// <summary>The first object with this name, active or not (templates excluded).</summary>
+    public SceneObject? FindIncludingInactive(string name)
+    {
+        foreach (var o in Registry.All)
+            if (o.Name == name && !o.IsTemplate && !o.IsDestroyed) return o;
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in Registry.WithTag(tag))
+            if (o.ActiveInHierarchy && !o.MarkedForDestroy) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in Registry.WithTag(tag))
+            if (o.ActiveInHierarchy && !o.MarkedForDestroy) list.Add(o);
+        return list;
+    }
+
+    public T? FindAnyOf<T>() where T : class
+    {
+        foreach (var o in Registry.All)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c is Component comp && comp.Live) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindAllOf<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in Registry.All)
+        {
+            if (o.IsTemplate || o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.IsDestroyed) list.Add(t);
+        }
+        return list;
+    }
+
+    // ----- instantiate --------------------------------------------------------------------------------------
+
+    /// <summary>Deep-copies an object tree under <paramref name="parent"/>; references inside the tree point to the copies.</summary>
+    public SceneObject Instantiate(SceneObject source, Transform? parent = null)
+    {
+        var objMap = new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance);
+        var compMap = new Dictionary<Component, Component>(ReferenceEqualityComparer.Instance);
+        SceneObject copy;
+        using (BeginBatch())
+        {
+            copy = CopyTree(source, parent, objMap, compMap);
+            foreach (var (orig, clone) in compMap) InstanceCloner.Remap(orig, clone, objMap, compMap);
+            if (parent == null) _builtRoots.Add(copy);
+        }
+        return copy;
+    }
+
+    private SceneObject CopyTree(SceneObject src, Transform? parent, Dictionary<SceneObject, SceneObject> objMap, Dictionary<Component, Component> compMap)
+    {
+        var o = new SceneObject(this, src.Name, parent, template: false) { Layer = src.Layer };
+        if (parent == null) Registry.RootChanged(o.Transform);
+        o.Tag = src.Tag;
+        if (!src.ActiveSelf) o.SetActiveSelfRaw(false);
+        o.Transform.CopyPoseFrom(src.Transform);
+        objMap[src] = o;
+        compMap[src.Transform] = o.Transform;
+        foreach (var c in src.Components)
+        {
+            if (c.IsDestroyed) continue;
+            var clone = c.CloneRaw();
+            compMap[c] = clone;
+            o.AttachComponent(clone);
+        }
+        foreach (var child in src.Transform.Children) CopyTree(child.Object, o.Transform, objMap, compMap);
+        return o;
+    }
+
+    // ----- destroy ------------------------------------------------------------------------------------------
+
+    /// <summary>Destroys at the end of this frame, or after <paramref name="delay"/> seconds of scaled time.</summary>
+    public void Destroy(SceneObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed) return;
+        if (delay > 0f) { _delayedDestroy.Add((obj, Clock.Time + delay)); return; }
+        if (!_inTick) { DestroyImmediate(obj); return; }
+        if (obj.MarkedForDestroy) return;
+        obj.MarkedForDestroy = true;
+        _destroyMarked.Add(obj);
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed || c is Transform) return;
+        if (c.Live) { c.Live = false; Safe(c, "OnDeactivate", c.OnDeactivate); }
+        c.IsDestroyed = true;
+        if (c.Created) Safe(c, "OnDestroyed", c.OnDestroyed);
+        if (c is Behaviour b) { Routines.StopAll(b); DelayedCalls.Cancel(b, null); }
+        c.Object.RemoveComponentRaw(c);
+    }
+
+    /// <summary>Destroys the object and its subtree at once.</summary>
+    public void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        // Deactivate first, so every listener unregisters and triggers see an exit.
+        obj.SetActiveSelfRaw(false);
+        RefreshActivation(obj);
+        DestroyTree(obj);
+        obj.Transform.Parent?.DetachChildRaw(obj.Transform);
+        Registry.Remove(obj);
+    }
+
+    private void DestroyTree(SceneObject o)
+    {
+        foreach (var child in o.Transform.Children.ToArray()) DestroyTree(child.Object);
+        foreach (var c in o.Components.ToArray())
+        {
+            c.IsDestroyed = true;
+            if (c.Created) Safe(c, "OnDestroyed", c.OnDestroyed);
+            if (c is Behaviour b) { Routines.StopAll(b); DelayedCalls.Cancel(b, null); }
+        }
+        o.Transform.IsDestroyed = true;
+        o.IsDestroyed = true;
+        if (o.Transform.Parent != null && o.Transform.Parent.Object.IsDestroyed) { }
+        Registry.Remove(o);
+    }
+
+    // ----- scenes -------------------------------------------------------------------------------------------
+
+    /// <summary>Keeps an object (a root) alive across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj.Transform;
+        while (root.Parent != null) root = root.Parent;
+        root.Object.KeepAcrossLoads = true;
+    }
+
+    /// <summary>Asks for a scene; the load happens at the end of this frame (at once outside a frame).</summary>
+    public void LoadScene(string name)
+    {
+        var i = Scenes.IndexOf(name);
+        if (i < 0) throw new ArgumentException($"There is no scene named '{name}'.");
+        LoadScene(i);
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Scenes.Count) throw new ArgumentOutOfRangeException(nameof(buildIndex), $"There is no scene with build index {buildIndex}.");
+        _pendingScene = buildIndex;
+        if (!_inTick) DoPendingLoad();
+    }
+
+    private void DoPendingLoad()
+    {
+        if (_pendingScene is not int index) return;
+        _pendingScene = null;
+        foreach (var root in Registry.Roots.ToArray())
+            if (!root.Object.KeepAcrossLoads) DestroyImmediate(root.Object);
+        _delayedDestroy.RemoveAll(d => d.Obj.IsDestroyed);
+        ActiveScene = new ActiveScene(Scenes.NameOf(index), index);
+        Log.Info($"Scene '{ActiveScene.Name}' loaded.");
+        using (BeginBatch()) Scenes.BuilderOf(index)(this);
+    }
+
+    /// <summary>Runs an action once at the end of the current frame (or at once outside a frame).</summary>
+    public void AtEndOfFrame(Action action)
+    {
+        if (_inTick) _endOfFrameActions.Add(action); else action();
+    }
+
+    // ----- the frame ----------------------------------------------------------------------------------------
+
+    /// <summary>Advances the world by one frame of <paramref name="frameSeconds"/> real seconds.</summary>
+    public void Tick(float frameSeconds = DefaultHeadlessFrame)
+    {
+        MakeCurrent();
+        if (!float.IsFinite(frameSeconds) || frameSeconds < 0) frameSeconds = 0;
+        _inTick = true;
+        try
+        {
+            FrameCount++;
+            Clock.BeginFrame(frameSeconds);
+            InputBeginFrame();
+            ApplyPendingTicks();
+            RunStarts();
+
+            if (Clock.TimeScale > 0)
+            {
+                _physicsBacklog = Math.Min(_physicsBacklog + Clock.FrameDelta, MaxPhysicsBacklog);
+                while (_physicsBacklog >= Clock.PhysicsStep - 1e-6f)
+                {
+                    _physicsBacklog -= Clock.PhysicsStep;
+                    PhysicsStep();
+                }
+            }
+
+            ApplyPendingTicks();
+            RunStarts();
+            UiProcessEvents();
+            RunList(_tickList, static c => c.OnTick());
+            Tweens.Update();
+            AnimationUpdate();
+            AudioUpdate();
+            Routines.ResumeFrame();
+            DelayedCalls.Run();
+            ApplyPendingTicks();
+            RunList(_lateList, static c => c.OnLateTick());
+            RenderLateUpdate();
+            Routines.ResumeEndOfFrame();
+            foreach (var a in _endOfFrameActions.ToArray()) a();
+            _endOfFrameActions.Clear();
+            EndOfFrameDestroy();
+            CompactTickLists();
+            Settings.FlushIfChanged();
+        }
+        finally
+        {
+            _inTick = false;
+        }
+        DoPendingLoad();
+    }
+
+    private void PhysicsStep()
+    {
+        Clock.InPhysicsStep = true;
+        Clock.DeltaTime = Clock.PhysicsStep;
+        try
+        {
+            ApplyPendingTicks();
+            RunList(_physicsList, static c => c.OnPhysicsTick());
+            PhysicsStepWorld(Clock.PhysicsStep);
+            PhysicsStepCount++;
+            Routines.ResumePhysics();
+        }
+        finally
+        {
+            Clock.InPhysicsStep = false;
+            Clock.DeltaTime = Clock.FrameDelta;
+        }
+    }
+
+    // Each facility implements its own hook in its own partial file; an unimplemented hook costs nothing.
+    /// <summary>Input: take this frame's snapshot (first thing in the frame).</summary>
+    partial void InputBeginFrame();
+    /// <summary>Physics: move bodies and raise trigger and collision events for one fixed step.</summary>
+    partial void PhysicsStepWorld(float dt);
+    /// <summary>Interface: route this frame's pointer input to buttons, sliders and fields (before the ticks).</summary>
+    partial void UiProcessEvents();
+    /// <summary>Animation: advance players (after the ticks).</summary>
+    partial void AnimationUpdate();
+    /// <summary>Sound: advance sources (after the ticks).</summary>
+    partial void AudioUpdate();
+    /// <summary>Rendering: particles and visibility events (after the late ticks).</summary>
+    partial void RenderLateUpdate();
+    /// <summary>Facilities release what they hold (sound output, files).</summary>
+    partial void FacilitiesDispose();
+
+    private void RunStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBuffer.Clear();
+            _startBuffer.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var c in _startBuffer)
+            {
+                if (c.Started || !c.Live || c.IsDestroyed) { if (!c.Started && !c.IsDestroyed && !c.Live) continue; continue; }
+                c.Started = true;
+                Safe(c, "OnStart", c.OnStart);
+            }
+        }
+    }
+
+    /// <summary>True if the component's set-up has run (tests and diagnostics).</summary>
+    public static bool HasStarted(Component c) => c.Started;
+
+    private void RunList(List<Component> list, Action<Component> call)
+    {
+        // Count is read once: components added during the pass join at the next safe point.
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Live || !c.Started) continue;
+            try { call(c); }
+            catch (Exception ex) { Log.Error($"{c.GetType().Name} tick on '{(c.IsAttached ? c.Object.Path : "?")}' failed: {ex}"); }
+        }
+    }
+
+    private void CompactTickLists()
+    {
+        static bool Gone(Component c) => c.IsDestroyed;
+        if (_tickList.Exists(Gone)) _tickList.RemoveAll(Gone);
+        if (_physicsList.Exists(Gone)) _physicsList.RemoveAll(Gone);
+        if (_lateList.Exists(Gone)) _lateList.RemoveAll(Gone);
+        if (_registeredTicks.Count > 0) _registeredTicks.RemoveWhere(Gone);
+    }
+
+    private void EndOfFrameDestroy()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            var now = Clock.Time;
+            for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                var (o, due) = _delayedDestroy[i];
+                if (o.IsDestroyed) { _delayedDestroy.RemoveAt(i); continue; }
+                if (now >= due) { _delayedDestroy.RemoveAt(i); DestroyImmediate(o); }
+            }
+        }
+        if (_destroyMarked.Count == 0) return;
+        var marked = _destroyMarked.ToArray();
+        _destroyMarked.Clear();
+        foreach (var o in marked) DestroyImmediate(o);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
+    public void Run(int frames, float frameSeconds = DefaultHeadlessFrame)
+    {
+        for (var i = 0; i < frames && !QuitRequested; i++) Tick(frameSeconds);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(float seconds, float frameSeconds = DefaultHeadlessFrame) =>
+        Run((int)Math.Ceiling(seconds / frameSeconds - 1e-6), frameSeconds);
+
+    public void Dispose()
+    {
+        Settings.Flush();
+        FacilitiesDispose();
+        Log.Dispose();
+        if (_current == this) _current = null;
+    }
+}
+
+/// <summary>The size of the screen (the window's drawable area) in pixels.</summary>
+public sealed class ScreenState
+{
+    public int Width { get; set; }
+    public int Height { get; set; }
+    public bool FullScreen { get; set; }
+    /// <summary>-1 never sleep; the game asks for this during a match.</summary>
+    public int SleepTimeout { get; set; }
+}

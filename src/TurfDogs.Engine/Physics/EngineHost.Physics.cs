@@ -1,0 +1,9 @@
+namespace TurfDogs.Engine;
+
+public sealed partial class EngineHost
+{
+    private PhysicsWorld? _physics;
+    public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
+
+    partial void PhysicsStepWorld(float dt) => _physics?.Step(dt);
+}
