@@ -7,6 +7,7 @@ namespace TurfDogs.Bench;
 /// <summary>One brush stamp on a 256 × 256 paint canvas (an 8 × 8 slab).</summary>
 [MemoryDiagnoser]
 [ShortRunJob]
+[MedianColumn]
 public class BrushBench
 {
     private EngineHost _host = null!;

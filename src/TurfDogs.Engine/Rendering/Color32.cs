@@ -15,6 +15,9 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
 
     public static implicit operator ColorF(Color32 c) => c.ToColorF();
 
+    /// <summary>The colour as four floats in 0..1 (r, g, b, a).</summary>
+    public System.Numerics.Vector4 ToVector4() => new(R / 255f, G / 255f, B / 255f, A / 255f);
+
     /// <summary>The four bytes as one integer, R in the lowest byte (the order they lie in memory).</summary>
     public uint Packed => R | (uint)G << 8 | (uint)B << 16 | (uint)A << 24;
 
