@@ -1,2 +1,2 @@
-// Game components publish themselves in static fields; tests that build hosts must not overlap.
+// Game components publish themselves in static fields, so game tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
