@@ -7,5 +7,6 @@ public static class GameStatics
     {
         EventManager.ResetStatics();
         CSVReader.mInstance = null;
+        UserProfile.ResetStatics();
     }
 }

@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using TurfDogs.Engine;
 using TurfDogs.Game;
 
 namespace TurfDogs.Game.Tests.Profile;
@@ -296,11 +297,15 @@ public sealed class ProfileOperationsTests : IDisposable
         var empty = Directory.CreateTempSubdirectory("turfdogs-nocontent-").FullName;
         try
         {
-            using var w = new ProfileWorld(empty);
-            var p = w.CreateProfile();
+            _w.Host.Dispose();
+            using var host = new EngineHost(new HostOptions
+            {
+                DataFolder = _w.Folder, ConfigFolder = _w.Folder, ContentFolder = empty, EchoLogToStandardError = false,
+            });
+            var p = host.CreateObject("UserProfile").AddComponent<UserProfile>();
 
             Assert.Null(p.xdoc_userData);
-            Assert.Contains(w.Host.Log.Recent, l => l.Text.Contains("DataFiles/UserData"));
+            Assert.Contains(host.Log.Recent, l => l.Text.Contains("DataFiles/UserData"));
             UserProfile.AddCoins(10);
             p.UpdateDressID(2);
             p.UpdateTotalGamePlay();
@@ -309,7 +314,7 @@ public sealed class ProfileOperationsTests : IDisposable
             Assert.Equal("", p.GetOwenedDressIDs());
             Assert.Equal(-1, p.GetTotalGamePlayedCount());
             Assert.False(p.CheckForAllCharacterPurchased());
-            Assert.False(File.Exists(w.UserFile));
+            Assert.False(File.Exists(_w.UserFile));
         }
         finally
         {
