@@ -33,7 +33,7 @@ public sealed record AreaContent(string Name, float[] Center, float[] Size, floa
 public sealed record CircleContent(float[] Center, float Radius);
 public sealed record ObstacleContent(string Kind, float[] Center, float[] Size, float Yaw, float[] Color);
 
-public sealed record DogContent(int Index, string Name, string Tag, byte PaintId, byte[] Color, int Character);
+public sealed record DogContent(int Index, string Name, string Tag, byte PaintId, int[] Color, int Character);
 
 public sealed record CharacterContent
 {
@@ -48,12 +48,12 @@ public sealed record CharacterContent
     public string Ears { get; init; } = "floppy";
     public string Tail { get; init; } = "straight";
     public string Markings { get; init; } = "none";
-    public byte[] Coat { get; init; } = [200, 150, 100, 255];
-    public byte[] Marking { get; init; } = [250, 240, 225, 255];
+    public int[] Coat { get; init; } = [200, 150, 100, 255];
+    public int[] Marking { get; init; } = [250, 240, 225, 255];
 }
 
-public sealed record DressContent(string Name, byte[]? Vest);
-public sealed record HelmetContent(string Name, string? Shape, byte[]? Color);
+public sealed record DressContent(string Name, int[]? Vest);
+public sealed record HelmetContent(string Name, string? Shape, int[]? Color);
 
 public sealed record CharacterCatalogue(List<CharacterContent> Characters, List<DressContent> Dresses, List<HelmetContent> Helmets, List<string> Dances);
 
@@ -108,5 +108,5 @@ public static class GameContent
 
     public static Vector3 Floor(float[] xz, float y = 0f) => new(xz[0], y, xz[1]);
     public static Vector4 Rgba(float[] c) => new(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f);
-    public static Vector4 Rgba(byte[] c) => new(c[0] / 255f, c[1] / 255f, c[2] / 255f, c.Length > 3 ? c[3] / 255f : 1f);
+    public static Vector4 Rgba(int[] c) => new(c[0] / 255f, c[1] / 255f, c[2] / 255f, c.Length > 3 ? c[3] / 255f : 1f);
 }
