@@ -24,6 +24,10 @@ public readonly record struct ColorF(float R, float G, float B, float A = 1f)
     public Vector4 ToVector4() => new(R, G, B, A);
     public static ColorF FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
+    // Code that keeps colours as (r, g, b, a) vectors passes them straight in and out.
+    public static implicit operator ColorF(Vector4 v) => FromVector4(v);
+    public static implicit operator Vector4(ColorF c) => c.ToVector4();
+
     public static ColorF Lerp(ColorF a, ColorF b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
