@@ -24,14 +24,14 @@ public sealed class FleePath : GridPath
         Start = start;
         Avoid = avoid;
         SearchLength = searchLength;
-        AimPoint = start + (start - avoid);
+        AimPoint = start + 10f * (start - avoid);
     }
 
     public Vector3 Start { get; }
     public Vector3 Avoid { get; }
     public int SearchLength { get; }
 
-    /// <summary>The point the end is pulled towards; by default a step beyond the start, straight away from the avoided point.</summary>
+    /// <summary>The point the end is pulled towards; by default ten times the chaser's distance beyond the start, straight away from it.</summary>
     public Vector3 AimPoint
     {
         get;
