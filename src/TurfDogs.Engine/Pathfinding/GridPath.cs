@@ -31,7 +31,7 @@ public class GridPath
         get
         {
             var length = 0f;
-            for (var i = 1; i < Points.Count; i++) length = length + MathF.Sqrt(GridGraph.DistanceSqXZ(Points[i - 1], Points[i]));
+            for (var i = 1; i < Points.Count; i++) length += MathF.Sqrt(GridGraph.DistanceSqXZ(Points[i - 1], Points[i]));
             return length;
         }
     }
