@@ -86,7 +86,7 @@ public sealed class CharacterController : Collider
         var cands = world.Candidates;
         cands.Clear();
         var area = CapsuleBounds(start, off, r, half).Encapsulate(CapsuleBounds(start + motion, off, r, half))
-            .Expanded(r + _skinWidth + 0.05f);
+            .Expand(2f * (r + _skinWidth + 0.05f));
         world.QueryBroad(area, cands);
         var kept = 0;
         for (var i = 0; i < cands.Count; i++)

@@ -220,7 +220,7 @@ public sealed class PhysicsWorld
                 continue;
             }
             _scratch.Clear();
-            _grid.Query(area.Expanded(travel.Length() + ContactOffset + 0.05f), _scratch, _colliders);
+            _grid.Query(area.Expand(2f * (travel.Length() + ContactOffset + 0.05f)), _scratch, _colliders);
             var kept = 0;
             for (var i = 0; i < _scratch.Count; i++)
             {
@@ -294,7 +294,7 @@ public sealed class PhysicsWorld
             {
                 if (c.IsTrigger) continue;
                 _scratch.Clear();
-                _grid.Query(c.WorldBounds.Expanded(ContactOffset), _scratch, _colliders);
+                _grid.Query(c.WorldBounds.Expand(2f * ContactOffset), _scratch, _colliders);
                 foreach (var other in _scratch)
                 {
                     if (other.IsTrigger || other.Body == body) continue;
