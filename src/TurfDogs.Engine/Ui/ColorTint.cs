@@ -1,0 +1,19 @@
+namespace TurfDogs.Engine;
+
+/// <summary>The tints a control gives its target graphic in each state.</summary>
+public readonly record struct ColorTint(Color Normal, Color Highlighted, Color Pressed, Color Disabled)
+{
+    public static readonly ColorTint Default = new(
+        Color.White,
+        new Color(0.96f, 0.96f, 0.96f),
+        new Color(0.78f, 0.78f, 0.78f),
+        new Color(0.78f, 0.78f, 0.78f, 0.5f));
+
+    public Color For(ControlState state) => state switch
+    {
+        ControlState.Highlighted => Highlighted,
+        ControlState.Pressed => Pressed,
+        ControlState.Disabled => Disabled,
+        _ => Normal,
+    };
+}

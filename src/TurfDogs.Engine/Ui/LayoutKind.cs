@@ -1,0 +1,3 @@
+namespace TurfDogs.Engine;
+
+public enum LayoutKind { Vertical, Horizontal, Grid }
