@@ -240,7 +240,7 @@ public sealed class InputState
         _gameTouches.Clear();
         DoubleTapped = false;
         foreach (var t in _tracks) _touches.Add(t.ToTouch());
-        // Until the interface classifies this frame's new touches, every touch counts for the game.
+        // Older touches keep the verdict they got when they began; new ones join once the interface has seen them.
         foreach (var t in _tracks) if (!t.OverUi && t.Phase != TouchPhase.Began) _gameTouches.Add(t.ToTouch());
     }
 

@@ -104,7 +104,9 @@ public sealed class ImmediateOverlay
         if (touches.Count > 0)
         {
             var t = touches[0];
-            if (_activeId >= 0) foreach (var c in touches) if (c.Id == _activePointer) { t = c; break; }
+            if (_activeId >= 0)
+                for (var i = 0; i < touches.Count; i++)
+                    if (touches[i].Id == _activePointer) { t = touches[i]; break; }
             _pointer = t.Position;
             _pointerId = t.Id;
             _pointerBegan = t.Phase == TouchPhase.Began;

@@ -108,8 +108,10 @@ public class UiText : UiGraphic
         var scale = rt.ScreenScale.Y;
         var rotation = rt.ScreenRotation;
         var baseColor = Color * Tint;
-        foreach (var run in layout.Runs)
+        var placed = layout.Runs;
+        for (var i = 0; i < placed.Count; i++)
         {
+            var run = placed[i];
             var pos = rt.LocalToScreen(new Vector2(rect.X + run.X, rect.YMax - run.Y));
             var c = run.Color is { } tag ? tag * new Color(Tint.R, Tint.G, Tint.B, baseColor.A) : baseColor;
             output.Add(new TextDrawRun(run.Text, pos, run.Size * scale, c.Clamped(), run.Style, rotation, Font));
