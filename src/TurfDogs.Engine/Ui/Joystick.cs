@@ -14,7 +14,12 @@ public sealed class Joystick : UiControl
     private float _deadZone;
     private float _range = 1f;
 
-    public Joystick() => UseTint = false;
+    public Joystick()
+    {
+        UseTint = false;
+        // Known from the moment it exists, so a joystick built hidden already keeps the keys from steering.
+        if (EngineHost.HasCurrent) EngineHost.Current.Ui.Register(this);
+    }
 
     /// <summary>The knob, kept at the centre of the area plus the axes times the reach.</summary>
     public RectTransform? Knob { get; set; }
@@ -102,5 +107,6 @@ public sealed class Joystick : UiControl
         base.ResetAfterClone();
         Release();
         Value = Vector2.Zero;
+        if (EngineHost.HasCurrent) EngineHost.Current.Ui.Register(this);
     }
 }

@@ -326,9 +326,17 @@ public sealed class UiSystem
     {
         var v = input.Virtual;
         Joystick? stick = null;
-        foreach (var j in _joysticks)
-            if (j.IsAlive && j.IsUsable) { stick = j; break; }
-        var gate = _joysticks.Count == 0 || stick != null;
+        var joysticks = 0;
+        for (var i = _joysticks.Count - 1; i >= 0; i--)
+        {
+            var j = _joysticks[i];
+            if (!j.IsAttached || !j.IsAlive || j.Object.Host != _host) { _joysticks.RemoveAt(i); continue; }
+            if (InTemplate(j.Transform)) continue;
+            joysticks++;
+            if (j.IsUsable) stick = j;
+        }
+        // With a joystick in the scene, the keys and the gamepad steer only through a usable one.
+        var gate = joysticks == 0 || stick != null;
         var keys = FocusedField == null;
 
         var axes = Vector2.Zero;
@@ -462,6 +470,12 @@ public sealed class UiSystem
     }
 
     internal void Unregister(JoystickButton b) => _joystickButtons.Remove(b);
+
+    private static bool InTemplate(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p.Object.IsTemplate) return true;
+        return false;
+    }
 
     internal static RectTransform EnsureRect(Component c) =>
         c.Object.GetComponent<RectTransform>() ?? c.Object.AddComponent<RectTransform>();

@@ -144,9 +144,27 @@ public class JoystickTests
     }
 
     [Fact]
-    public void Without_any_joystick_the_keys_still_steer_and_unknown_names_are_errors()
+    public void A_joystick_built_hidden_keeps_the_keys_from_steering_until_it_shows()
+    {
+        using var kit = new UiTestKit();
+        var panel = UiFactory.CreatePanel(kit.Root, "mInputPanel");
+        panel.Object.SetActive(false);
+        UiFactory.CreateJoystick(panel.Transform, "Joystick");
+        kit.Host.Input.SetKey(Key.W, true);
+        kit.Host.Tick();
+        Assert.Equal(0f, VirtualInput.GetAxis("Vertical"));
+
+        panel.Object.SetActive(true);
+        kit.Host.Tick();
+        Assert.Equal(1f, VirtualInput.GetAxis("Vertical"));
+    }
+
+    [Fact]
+    public void Without_a_joystick_in_the_scene_the_keys_still_steer_and_unknown_names_are_errors()
     {
         using var host = new EngineHost(new HostOptions { EchoLogToStandardError = false });
+        // A joystick inside a template is not one the player could use.
+        host.CreateTemplate("JoystickTemplate").AddComponent<Joystick>();
         host.Input.SetKey(Key.A, true);
         host.Tick();
         Assert.Equal(-1f, VirtualInput.GetAxis("Horizontal"));
