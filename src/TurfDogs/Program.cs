@@ -1,6 +1,49 @@
+using System.Diagnostics;
+using TurfDogs.Engine;
+
 namespace TurfDogs;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var (options, exit) = Cli.Parse(args, Console.Out, Console.Error);
+        if (options == null) return exit;
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options) : Desktop.DesktopApp.Run(options);
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"[error] Turf Dogs stopped: {ex}");
+            return 1;
+        }
+    }
+
+    /// <summary>Builds a host with the folders and seed the options ask for, and the game's scenes.</summary>
+    public static EngineHost CreateHost(GameOptions options, Func<double>? realTime = null, int width = 540, int height = 960)
+    {
+        var data = DataPaths.DataFolder(options.DataDir);
+        var config = DataPaths.ConfigFolder(options.DataDir);
+        var host = new EngineHost(new HostOptions
+        {
+            DataFolder = data,
+            ConfigFolder = config,
+            Seed = options.Seed ?? Environment.TickCount,
+            RealTimeSource = realTime,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        host.Log.Info($"Turf Dogs starting (seed {host.Random.Seed}, data in {data}).");
+        Game.Scenes.GameScenes.RegisterAll(host);
+        host.LoadScene(0);
+        return host;
+    }
+
+    /// <summary>A monotonic wall clock in seconds, the only one the program reads.</summary>
+    public static Func<double> WallClock()
+    {
+        var sw = Stopwatch.StartNew();
+        return () => sw.Elapsed.TotalSeconds;
+    }
 }

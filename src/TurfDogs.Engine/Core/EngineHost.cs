@@ -617,7 +617,7 @@ public sealed partial class EngineHost : IDisposable
 
     public void Dispose()
     {
-        Settings.Flush();
+        Settings.FlushIfChanged();
         FacilitiesDispose();
         Log.Dispose();
         if (_current == this) _current = null;

@@ -1,0 +1,13 @@
+namespace TurfDogs.Game;
+
+/// <summary>Empties every process-wide field of the game, as a fresh start of the program would.</summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        EventManager.ResetStatics();
+        CSVReader.mInstance = null;
+        UserProfile.ResetStatics();
+        AudioManager.ResetStatics(); VibrationController.ResetStatics();
+    }
+}

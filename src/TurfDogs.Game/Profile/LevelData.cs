@@ -1,0 +1,9 @@
+namespace TurfDogs.Game;
+
+/// <summary>One level record of the level file.</summary>
+public sealed class LevelData
+{
+    public int LevelNumber;
+    public int LevelObjectCount;
+    public List<int> List_LevelObjectID = new();
+}

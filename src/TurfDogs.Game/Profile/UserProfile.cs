@@ -1,0 +1,786 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Xml;
+using System.Xml.Linq;
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game;
+
+/// <summary>
+/// The player's profile: coins, level, owned and chosen items, power stock and match counters, kept in two
+/// enciphered XML files in the data folder. One instance lives for the whole run; the in-memory user document
+/// is the master copy and every change is written to disk before the operation returns.
+/// </summary>
+public sealed class UserProfile : Behaviour
+{
+    // ----- records set in the scene ------------------------------------------------------------------------
+
+    public sealed class PlayerAchievemets
+    {
+        public string Name = "";
+        public int AchievementID;
+        public string mSprite = "";
+        public string mDetails = "";
+    }
+
+    public sealed class ColorAchievements
+    {
+        public string Name = "";
+        public string mSprite = "";
+        public string mDetails = "";
+    }
+
+    public sealed class CharacterTextures
+    {
+        public int CharacterID;
+        public List<string> TextureList = new();
+    }
+
+    // ----- shared state ------------------------------------------------------------------------------------
+
+    public const string userDataXMLName = "UserData.xml";
+    public const string LevelDataXMLName = "LevelData.xml";
+    public const string UserDataResource = "DataFiles/UserData";
+    public const string LevelDataResource = "DataFiles/LevelData";
+    /// <summary>Text assets holding the scene-set palette and lists, used when the scene leaves them empty.</summary>
+    public const string PaletteResource = "Palette";
+    public const string SceneDataResource = "Profile";
+    /// <summary>Suffix of a save file that could not be read and was moved out of the way.</summary>
+    public const string BrokenSuffix = ".broken";
+
+    private static UserProfile? _instance;
+    private static int _UserCurrentLevel;
+    private static int _CoinBalance;
+    private static int _TotalMatch;
+    private static int _TotalWin;
+    private static int _ContinuesWin;
+    private static List<PowerData> _PowerDetails = new();
+    private static List<LevelData> _LevelDetails = new();
+
+    // Copy-on-write listener arrays: a notification walks the array it started with.
+    private static Action<int>[] _coinListeners = [];
+    private static Action<string>[] _powerListeners = [];
+    private static Action<string>[] _levelListeners = [];
+
+    /// <summary>The single profile of this run; empty until one is created, and again once it is destroyed.</summary>
+    public static UserProfile? Instance => _instance is { IsAlive: true } p ? p : null;
+    public static int UserCurrentLevel => _UserCurrentLevel;
+    public static int CoinBalance => _CoinBalance;
+    public static int TotalMatch => _TotalMatch;
+    /// <summary>Matches won, as loaded from the file.</summary>
+    public static int TotalWin => _TotalWin;
+    public static int ContinuesWin => _ContinuesWin;
+    public static List<PowerData> PowerDetails => _PowerDetails;
+    public static List<LevelData> LevelDetails => _LevelDetails;
+
+    public static event Action<int> OnCoinsUpdated
+    {
+        add => Subscribe(ref _coinListeners, value);
+        remove => Unsubscribe(ref _coinListeners, value);
+    }
+
+    public static event Action<string> OnPowerCountUpdated
+    {
+        add => Subscribe(ref _powerListeners, value);
+        remove => Unsubscribe(ref _powerListeners, value);
+    }
+
+    public static event Action<string> OnUserLevelUpdated
+    {
+        add => Subscribe(ref _levelListeners, value);
+        remove => Unsubscribe(ref _levelListeners, value);
+    }
+
+    public static int CoinListenerCount => _coinListeners.Length;
+    public static int PowerListenerCount => _powerListeners.Length;
+    public static int LevelListenerCount => _levelListeners.Length;
+
+    /// <summary>
+    /// Paints the human player (participant 0 and its brush) in a colour from the palette. Wired by the match
+    /// scene; without a match scene there is nobody to paint.
+    /// </summary>
+    public static Action<Color32>? ApplyPlayerColor;
+    /// <summary>Rebuilds the human player's avatar after the character in use changed. Wired by the match scene.</summary>
+    public static Action? RebuildPlayerAvatar;
+
+    // ----- per instance ------------------------------------------------------------------------------------
+
+    public XDocument? xdoc_userData;
+    public XDocument? xdoc_LevelData;
+
+    public List<PlayerAchievemets> AchievemetsList = new();
+    public List<ColorAchievements> ColorAchievementList = new();
+    public List<CharacterTextures> CharacterTexturesList = new();
+    public List<string> CharacterHelmetTextureList = new();
+
+    public string PlayerName = "";
+    public int NetID, DressID, AnimationID, ColorID, MapID, HelmetID, CharacterID;
+    public bool IsGameStart, IsTutorialOn, IsLevelComplete;
+    public int UnlockPlayerID, UnlockColorID;
+    /// <summary>True when the player was eliminated in the match just played.</summary>
+    public bool IsEliminated;
+    /// <summary>The colour palette; colour id N is entry N − 1.</summary>
+    public Color32[] mPlayerColor = [];
+    /// <summary>User levels at which store information is offered.</summary>
+    public List<int> ShowStoreInfoLevels = new();
+
+    /// <summary>Forgets the instance, the counters, the records and every listener (a fresh process).</summary>
+    public static void ResetStatics()
+    {
+        _instance = null;
+        _UserCurrentLevel = _CoinBalance = _TotalMatch = _TotalWin = _ContinuesWin = 0;
+        _PowerDetails = new();
+        _LevelDetails = new();
+        _coinListeners = [];
+        _powerListeners = [];
+        _levelListeners = [];
+        ApplyPlayerColor = null;
+        RebuildPlayerAvatar = null;
+    }
+
+    // ----- creation ----------------------------------------------------------------------------------------
+
+    protected override void OnCreate()
+    {
+        if (Instance != null)
+        {
+            // A later copy of the scene that holds the profile: the first one stays.
+            Host.Destroy(Object);
+            return;
+        }
+        _instance = this;
+        Host.KeepAcrossLoads(Object);
+        _UserCurrentLevel = 1;
+        LoadSceneData();
+        ParseDataFiles();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    // ----- files -------------------------------------------------------------------------------------------
+
+    /// <summary>The full path of a file in the data folder, or null when the host keeps no data folder.</summary>
+    public static string? PathOf(string fileName) =>
+        EngineHost.Current.DataFolder is { } folder ? System.IO.Path.Combine(folder, fileName) : null;
+
+    public static bool FileExists(string path) => PathOf(path) is { } full && File.Exists(full);
+
+    /// <summary>
+    /// Parses a document from a text asset (never enciphered) or from a file of the data folder (deciphered when
+    /// <paramref name="isEncrypted"/>). Null, with the reason in the log, when there is nothing to parse.
+    /// </summary>
+    public static XDocument? ParseXML(string fileName, bool isEncrypted, bool isFromResource)
+    {
+        var log = EngineHost.Current.Log;
+        string? text;
+        if (isFromResource)
+        {
+            text = EngineHost.Current.Assets.Load(fileName);
+            if (text == null)
+            {
+                log.Error($"The text asset \"{fileName}\" is missing from {EngineHost.Current.Assets.Folder}.");
+                return null;
+            }
+        }
+        else
+        {
+            text = ReadFile(fileName);
+            if (text == null) return null;
+            if (isEncrypted) text = DataEncryptor.Decrypt(text);
+        }
+        var doc = ParseText(text, fileName, out var error);
+        if (doc == null) log.Error(error!);
+        return doc;
+    }
+
+    /// <summary>Writes the document, indented and without a declaration, replacing the file in one step.</summary>
+    public static void SaveXML(XDocument? xDoc, string fileName, bool doEncrypt)
+    {
+        if (xDoc == null) return;
+        var path = PathOf(fileName);
+        if (path == null) return; // no data folder: the documents live in memory only
+        var text = xDoc.ToString(SaveOptions.None);
+        if (doEncrypt) text = DataEncryptor.Encrypt(text);
+        try
+        {
+            AtomicFile.WriteAllText(path, text);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineHost.Current.Log.Error($"{fileName} could not be written to {path}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Creates a save file from its default document and reads it back as the game will.</summary>
+    public XDocument? CreateXMl(string xmlName, string resourcePath)
+    {
+        var defaults = ParseXML(resourcePath, isEncrypted: false, isFromResource: true);
+        if (defaults == null) return null;
+        SaveXML(defaults, xmlName, doEncrypt: true);
+        if (!FileExists(xmlName)) return defaults;
+        return ParseXML(xmlName, isEncrypted: true, isFromResource: false) ?? defaults;
+    }
+
+    public void ParseDataFiles()
+    {
+        Host.Screen.SleepTimeout = -1;
+
+        xdoc_userData = FileExists(userDataXMLName) ? ReadSave(userDataXMLName, ValidateUserDocument) : null;
+        xdoc_userData ??= CreateXMl(userDataXMLName, UserDataResource);
+
+        var settings = Host.Settings;
+        if (StoredKeys.LevelUpdate1.Get(settings) == 0)
+        {
+            StoredKeys.LevelUpdate1.Set(settings, 1);
+            xdoc_LevelData = CreateXMl(LevelDataXMLName, LevelDataResource);
+        }
+        else
+        {
+            xdoc_LevelData = FileExists(LevelDataXMLName) ? ReadSave(LevelDataXMLName, ValidateLevelDocument) : null;
+            xdoc_LevelData ??= CreateXMl(LevelDataXMLName, LevelDataResource);
+        }
+
+        LoadUserData();
+        LoadLevelData();
+    }
+
+    /// <summary>
+    /// Reads a save file. A file that is not a readable document is moved aside (so the player's data is never
+    /// overwritten unseen) and null is returned, so the caller rebuilds it from the default. A plain-text file
+    /// (the cipher hands it back unchanged) is accepted and written back enciphered at once.
+    /// </summary>
+    private XDocument? ReadSave(string fileName, Func<XDocument, string?> validate)
+    {
+        var raw = ReadFile(fileName);
+        if (raw == null) return null;
+        var text = DataEncryptor.Decrypt(raw);
+        var doc = ParseText(text, fileName, out var problem);
+        if (doc != null) problem = validate(doc);
+        if (problem != null)
+        {
+            KeepAside(fileName, problem);
+            return null;
+        }
+        if (text == raw)
+        {
+            Host.Log.Info($"{fileName} was stored as plain text; it is enciphered now.");
+            SaveXML(doc, fileName, doEncrypt: true);
+        }
+        return doc;
+    }
+
+    private void KeepAside(string fileName, string problem)
+    {
+        var path = PathOf(fileName)!;
+        var aside = path + BrokenSuffix;
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Host.Log.Error($"{fileName} could not be read ({problem}); kept aside as {aside} and rebuilt from the defaults.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Host.Log.Error($"{fileName} could not be read ({problem}) nor moved aside ({ex.Message}); rebuilt from the defaults.");
+        }
+    }
+
+    private static string? ReadFile(string fileName)
+    {
+        var path = PathOf(fileName);
+        if (path == null) return null;
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineHost.Current.Log.Error($"{fileName} could not be read from {path}: {ex.Message}");
+            return null;
+        }
+    }
+
+    private static XDocument? ParseText(string text, string what, out string? error)
+    {
+        // Save files never carry a document type; refusing one keeps entity tricks out of the parser.
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreWhitespace = true };
+        try
+        {
+            using var reader = XmlReader.Create(new StringReader(text), settings);
+            error = null;
+            return XDocument.Load(reader);
+        }
+        catch (XmlException ex)
+        {
+            error = $"{what} is not well-formed XML: {ex.Message}";
+            return null;
+        }
+    }
+
+    private static readonly string[] IntElements =
+    [
+        "CoinValue", "UserLevel", "PlayerNetID", "PlayerDressID", "PlayerHelmetID", "DanceAnimationID",
+        "PlayerCharacterID", "ColorID", "MapID", "UnlockPlayerID", "UnlockColorID", "TotalMatch", "TotalWin",
+        "ContinueWin", "TotalGamePlayed",
+    ];
+
+    /// <summary>Why a user document cannot be loaded, or null when every value it holds is well-formed.</summary>
+    public static string? ValidateUserDocument(XDocument doc)
+    {
+        var root = doc.Root!;
+        foreach (var name in IntElements)
+            if (root.Element(name) is { } e && !TryInt(e, "value", out _))
+                return $"<{name}> has no well-formed value";
+        foreach (var p in root.Descendants("Power"))
+            foreach (var attr in (ReadOnlySpan<string>)["id", "value", "PowerValue"])
+                if (!TryInt(p, attr, out _))
+                    return $"a <Power> element has no well-formed {attr}";
+        return null;
+    }
+
+    /// <summary>Why a level document cannot be loaded, or null when every level record is well-formed.</summary>
+    public static string? ValidateLevelDocument(XDocument doc)
+    {
+        foreach (var l in doc.Root!.Descendants("level"))
+        {
+            if (!TryInt(l, "LevelNo", out _) || !TryInt(l, "ObjectCount", out _))
+                return "a <level> element has no well-formed LevelNo or ObjectCount";
+            if (!TryIntList((string?)l.Attribute("ObjectType"), out _))
+                return "a <level> element has no well-formed ObjectType";
+        }
+        return null;
+    }
+
+    // ----- loading -----------------------------------------------------------------------------------------
+
+    public void LoadUserData()
+    {
+        if (xdoc_userData?.Root is not { } root) return;
+
+        // The records describe this document only; a profile loaded again must not keep stale ones.
+        _PowerDetails.Clear();
+        foreach (var p in root.Descendants("Power"))
+            _PowerDetails.Add(new PowerData(ReadInt(p, "id"), ReadInt(p, "value"), (string?)p.Attribute("Desc") ?? "", ReadInt(p, "PowerValue")));
+
+        if (root.Element("CoinValue") is { } coins)
+        {
+            _CoinBalance = ReadInt(coins, "value");
+            Notify(_coinListeners, _CoinBalance);
+        }
+        if (root.Element("UserLevel") is { } level)
+        {
+            _UserCurrentLevel = ReadInt(level, "value");
+            Notify(_levelListeners, "Level");
+        }
+
+        if (root.Element("PlayerNetID") is { } net) NetID = ReadInt(net, "value");
+        if (root.Element("PlayerDressID") is { } dress) DressID = ReadInt(dress, "value");
+        if (root.Element("PlayerHelmetID") is { } helmet) HelmetID = ReadInt(helmet, "value");
+        if (root.Element("DanceAnimationID") is { } dance) AnimationID = ReadInt(dance, "value");
+        if (root.Element("PlayerCharacterID") is { } character) CharacterID = ReadInt(character, "value");
+        if (root.Element("ColorID") is { } color) ColorID = ReadInt(color, "value");
+        if (root.Element("MapID") is { } map) MapID = ReadInt(map, "value");
+        if (root.Element("UnlockPlayerID") is { } unlockPlayer) UnlockPlayerID = ReadInt(unlockPlayer, "value");
+        if (root.Element("UnlockColorID") is { } unlockColor) UnlockColorID = ReadInt(unlockColor, "value");
+
+        if (root.Element("TotalMatch") is { } matches) _TotalMatch = ReadInt(matches, "value");
+        if (root.Element("TotalWin") is { } wins) _TotalWin = ReadInt(wins, "value");
+        if (root.Element("ContinueWin") is { } streak) _ContinuesWin = ReadInt(streak, "value");
+
+        PlayerName = StoredKeys.PlayerName.Get(Host.Settings, StoredKeys.ProfilePlayerNameDefault);
+        Notify(_powerListeners, "power");
+    }
+
+    public void LoadLevelData()
+    {
+        _LevelDetails = new List<LevelData>();
+        if (xdoc_LevelData?.Root is not { } root) return;
+        foreach (var l in root.Descendants("level"))
+        {
+            if (!TryIntList((string?)l.Attribute("ObjectType"), out var ids))
+                throw new FormatException("A <level> element of the level file has no well-formed ObjectType.");
+            _LevelDetails.Add(new LevelData
+            {
+                LevelNumber = ReadInt(l, "LevelNo"),
+                LevelObjectCount = ReadInt(l, "ObjectCount"),
+                List_LevelObjectID = ids,
+            });
+        }
+    }
+
+    /// <summary>Fills the palette and the scene lists from their text assets when the scene left them empty.</summary>
+    private void LoadSceneData()
+    {
+        var json = new JsonSerializerOptions { IncludeFields = true, PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
+        if (mPlayerColor.Length == 0 && Host.Assets.Load(PaletteResource) is { } paletteText)
+        {
+            try
+            {
+                var palette = JsonSerializer.Deserialize<PaletteFile>(paletteText, json)?.mPlayerColor
+                              ?? throw new FormatException("there is no mPlayerColor list");
+                mPlayerColor = palette.Select(ToColor).ToArray();
+            }
+            catch (Exception ex) when (ex is JsonException or FormatException)
+            {
+                Host.Log.Error($"The colour palette \"{PaletteResource}\" could not be read: {ex.Message}");
+            }
+        }
+        if (Host.Assets.Load(SceneDataResource) is { } sceneText)
+        {
+            try
+            {
+                var data = JsonSerializer.Deserialize<SceneDataFile>(sceneText, json) ?? new SceneDataFile();
+                if (AchievemetsList.Count == 0 && data.AchievemetsList != null) AchievemetsList = data.AchievemetsList;
+                if (ColorAchievementList.Count == 0 && data.ColorAchievementList != null) ColorAchievementList = data.ColorAchievementList;
+                if (CharacterTexturesList.Count == 0 && data.CharacterTexturesList != null) CharacterTexturesList = data.CharacterTexturesList;
+                if (CharacterHelmetTextureList.Count == 0 && data.CharacterHelmetTextureList != null) CharacterHelmetTextureList = data.CharacterHelmetTextureList;
+                if (ShowStoreInfoLevels.Count == 0 && data.ShowStoreInfoLevels != null) ShowStoreInfoLevels = data.ShowStoreInfoLevels;
+            }
+            catch (JsonException ex)
+            {
+                Host.Log.Error($"The profile lists \"{SceneDataResource}\" could not be read: {ex.Message}");
+            }
+        }
+
+        static Color32 ToColor(int[] c)
+        {
+            if (c.Length is < 3 or > 4 || c.Any(v => v is < 0 or > 255))
+                throw new FormatException($"[{string.Join(", ", c)}] is not an RGB or RGBA colour of bytes");
+            return new Color32((byte)c[0], (byte)c[1], (byte)c[2], c.Length == 4 ? (byte)c[3] : (byte)255);
+        }
+    }
+
+    private sealed class PaletteFile
+    {
+        public List<int[]>? mPlayerColor { get; set; }
+    }
+
+    private sealed class SceneDataFile
+    {
+        public List<PlayerAchievemets>? AchievemetsList { get; set; }
+        public List<ColorAchievements>? ColorAchievementList { get; set; }
+        public List<CharacterTextures>? CharacterTexturesList { get; set; }
+        public List<string>? CharacterHelmetTextureList { get; set; }
+        public List<int>? ShowStoreInfoLevels { get; set; }
+    }
+
+    // ----- coins -------------------------------------------------------------------------------------------
+
+    public static void AddCoins(int coinValue) => ChangeCoins(_CoinBalance + coinValue, saved => saved + coinValue);
+
+    public static void DeductCoins(int coinValue) => ChangeCoins(_CoinBalance - coinValue, saved => saved - coinValue);
+
+    public static void SetDirectCoins(int coinValue) => ChangeCoins(coinValue, _ => coinValue);
+
+    /// <summary>Empties the balance; the file follows, so the next run does not bring the coins back.</summary>
+    public static void ResetCoins() => ChangeCoins(0, _ => 0);
+
+    private static void ChangeCoins(int balance, Func<int, int> newSaved)
+    {
+        _CoinBalance = balance;
+        FireCoinUpdateEvent(_CoinBalance);
+        if (Instance is not { } profile || profile.xdoc_userData == null) return;
+        if (profile.Need("CoinValue") is not { } e) return;
+        e.SetAttributeValue("value", Text(newSaved(ReadInt(e, "value"))));
+        profile.SaveUserFile();
+    }
+
+    public static void FireCoinUpdateEvent(int coinValue)
+    {
+        var list = _coinListeners;
+        if (list.Length == 0) return;
+        foreach (var l in list) l(coinValue);
+        StoredKeys.TotalCoins.Set(coinValue);
+    }
+
+    public static int GetCoinCount() => _CoinBalance;
+
+    // ----- powers ------------------------------------------------------------------------------------------
+
+    public void SetPowerCount(int PowerId, int PowerCount)
+    {
+        if (GetPowerDetails(PowerId) is { } record)
+        {
+            record._powerCount = PowerCount;
+            if (xdoc_userData?.Root is { } root)
+                foreach (var p in root.Descendants("Power"))
+                    if (TryInt(p, "id", out var id) && id == PowerId) p.SetAttributeValue("value", Text(PowerCount));
+            Notify(_powerListeners, "power");
+        }
+        SaveUserFile();
+    }
+
+    public int GetPowerCount(int PowerId) => GetPowerDetails(PowerId)?._powerCount ?? 0;
+
+    public PowerData? GetPowerDetails(int PowerId) => _PowerDetails.Find(p => p._powerId == PowerId);
+
+    public int GetPowerCoinValue(int powerId) => GetPowerDetails(powerId)?._powerValue ?? 0;
+
+    public bool GetPowerUnlockStatus(int PowerId) => StoredKeys.PowerUnlocked(PowerId).Get(Host.Settings) != 0;
+
+    public void OnPowerCountUpdate() => Notify(_powerListeners, "power");
+
+    // ----- owned and chosen items --------------------------------------------------------------------------
+
+    public string GetOwenedDressIDs() => OwnedList("PlayerDressID", "OwenedDresses");
+    public string GetOwenedAnimationIDs() => OwnedList("DanceAnimationID", "OwenedAnimations");
+    public string GetOwenedHelmetIDs() => OwnedList("PlayerHelmetID", "OwenedHelmets");
+    public string GetOwenedNetIDs() => OwnedList("PlayerNetID", "OwenedNets");
+    public string GetOwenedCharacterIDs() => OwnedList("PlayerCharacterID", "OwenedCharacters");
+    public string GetOwenedColorIDs() => OwnedList("ColorID", "OwenedColors");
+    public string GetOwenedMapIDs() => OwnedList("MapID", "OwenedMaps");
+
+    public string GetUnlockPlayerIDs() => "";
+    public string GetUnlockColorIDs() => "";
+
+    public string GetOwnedCharacter() =>
+        (string?)xdoc_userData?.Root?.Element("OwenedCharacter")?.Attribute("value") ?? "";
+
+    public void UpdateNetID(int id) => UpdateItem("PlayerNetID", "OwenedNets", id, v => NetID = v);
+    public void UpdateDressID(int id) => UpdateItem("PlayerDressID", "OwenedDresses", id, v => DressID = v);
+    public void UpdateHelmetID(int id) => UpdateItem("PlayerHelmetID", "OwenedHelmets", id, v => HelmetID = v);
+    public void UpdateAnimationID(int id) => UpdateItem("DanceAnimationID", "OwenedAnimations", id, v => AnimationID = v);
+    public void UpdateMapID(int id) => UpdateItem("MapID", "OwenedMaps", id, v => MapID = v);
+
+    public void UpdateCharacterID(int id) => UpdateItem("PlayerCharacterID", "OwenedCharacters", id, v =>
+    {
+        CharacterID = v;
+        RebuildPlayerAvatar?.Invoke();
+    });
+
+    public void UpdateColorID(int id)
+    {
+        if (xdoc_userData == null) return;
+        if (id < 1 || id > mPlayerColor.Length)
+        {
+            // Checked first, so a colour the palette lacks changes nothing rather than half of the profile.
+            Host.Log.Error($"Colour {id} is not in the palette of {mPlayerColor.Length} colours.");
+            return;
+        }
+        UpdateItem("ColorID", "OwenedColors", id, v =>
+        {
+            ColorID = v;
+            ApplyPlayerColor?.Invoke(mPlayerColor[v - 1]);
+        });
+    }
+
+    private void UpdateItem(string element, string listAttribute, int id, Action<int> useItem)
+    {
+        if (xdoc_userData == null) return;
+        if (Need(element) is not { } e) return;
+        if (e.Attribute(listAttribute) is not { } owned)
+        {
+            Host.Log.Error($"{userDataXMLName}: <{element}> has no {listAttribute} attribute.");
+            return;
+        }
+        var idText = Text(id);
+        // A plain substring test, as the owned lists have always been read.
+        if (!owned.Value.Contains(idText, StringComparison.Ordinal)) owned.Value += "," + idText;
+        e.SetAttributeValue("value", idText);
+        useItem(id);
+        SaveUserFile();
+    }
+
+    public bool CheckForAllDressPurchased()
+    {
+        if (xdoc_userData == null) return false;
+        var i = CharacterID - 1;
+        var dresses = i >= 0 && i < CharacterTexturesList.Count ? CharacterTexturesList[i].TextureList.Count : 0;
+        return EntryCount(GetOwenedDressIDs()) == dresses;
+    }
+
+    public bool CheckForAllAnimationPurchased() => xdoc_userData != null && EntryCount(GetOwenedAnimationIDs()) == 11;
+
+    public bool CheckForAllHelmetPurchased() =>
+        xdoc_userData != null && EntryCount(GetOwenedHelmetIDs()) == CharacterHelmetTextureList.Count;
+
+    public bool CheckForAllCharacterPurchased() => xdoc_userData != null && EntryCount(GetOwenedCharacterIDs()) == 4;
+
+    // ----- counters and level ------------------------------------------------------------------------------
+
+    // Matches played before this one → colour achievement earned with it.
+    private static readonly (int Before, int Achievement)[] MatchColorAchievements =
+        [(0, 1), (2, 2), (4, 3), (9, 4), (19, 5), (29, 6), (39, 7)];
+
+    public void UpdateTotalGamePlay()
+    {
+        if (xdoc_userData == null || Need("TotalMatch") is not { } e) return;
+        var old = ReadInt(e, "value");
+        foreach (var (before, achievement) in MatchColorAchievements)
+            if (old == before) SetColorUnlockAchievement(achievement);
+        _TotalMatch = old + 1;
+        e.SetAttributeValue("value", Text(_TotalMatch));
+        SaveUserFile();
+    }
+
+    public void UpdateTotalWin()
+    {
+        if (xdoc_userData == null || Need("TotalWin") is not { } e) return;
+        var old = ReadInt(e, "value");
+        if (old == 9) SetPlayerUnlockAchievement(4);
+        else if (old == 4) SetPlayerUnlockAchievement(2);
+        else if (old == 0) SetPlayerUnlockAchievement(1);
+        e.SetAttributeValue("value", Text(old + 1));
+        SaveUserFile();
+    }
+
+    public void UpdateContinuesWin()
+    {
+        if (xdoc_userData == null || Need("ContinueWin") is not { } e) return;
+        var old = ReadInt(e, "value");
+        if (old == 1 && GetAchievementUnlock(3) != 1) SetPlayerUnlockAchievement(3);
+        _ContinuesWin = old + 1;
+        e.SetAttributeValue("value", Text(_ContinuesWin));
+        SaveUserFile();
+    }
+
+    public void DecreaceContinuesWin()
+    {
+        if (xdoc_userData == null || Need("ContinueWin") is not { } e) return;
+        _ContinuesWin = ReadInt(e, "value") - 1;
+        e.SetAttributeValue("value", Text(_ContinuesWin));
+        SaveUserFile();
+    }
+
+    /// <summary>The user level steps through 1–5 and wraps back to 1.</summary>
+    public void UpdateCurrentLevel() => ChangeLevel(old => old >= 5 ? 1 : old + 1);
+
+    /// <summary>The mirror of <see cref="UpdateCurrentLevel"/>: below 1 wraps to 5.</summary>
+    public void DecreaseCurrentLevel() => ChangeLevel(old => old <= 1 ? 5 : old - 1);
+
+    private void ChangeLevel(Func<int, int> next)
+    {
+        if (xdoc_userData == null || Need("UserLevel") is not { } e) return;
+        _UserCurrentLevel = next(ReadInt(e, "value"));
+        e.SetAttributeValue("value", Text(_UserCurrentLevel));
+        SaveUserFile();
+        Notify(_levelListeners, "");
+    }
+
+    public void UpdateTotalGamePlayedCount()
+    {
+        if (xdoc_userData?.Root?.Element("TotalGamePlayed") is not { } e) return;
+        e.SetAttributeValue("value", Text(ReadInt(e, "value") + 1));
+        SaveUserFile();
+    }
+
+    public int GetTotalGamePlayedCount() =>
+        xdoc_userData?.Root?.Element("TotalGamePlayed") is { } e ? ReadInt(e, "value") : -1;
+
+    // ----- achievements ------------------------------------------------------------------------------------
+
+    private static readonly string[] AchievementMessages =
+    [
+        "Unlock to Win 1 match",
+        "Unlock to Win 5 Match",
+        "Unlock to Continues 2 match Win",
+        "Unlock to Continue Win 10 Match",
+        "Unlock to Paint more then Area 15%",
+        "Unlock to Paint more then Area 20%",
+    ];
+
+    public void SetPlayerUnlockAchievement(int id)
+    {
+        Host.Log.Error("Achievement Unlock: " + Text(id));
+        if (id < 1 || id > AchievementMessages.Length) return;
+        Host.Log.Info(AchievementMessages[id - 1]);
+        StoredKeys.PlayerAchievement(id).Set(Host.Settings, 1);
+    }
+
+    /// <summary>Paint achievements by the player's painted share in whole percent: 15 and 20.</summary>
+    public void CheckPaintArea(int Area)
+    {
+        if (Area >= 20) SetPlayerUnlockAchievement(6);
+        else if (Area >= 15) SetPlayerUnlockAchievement(5);
+    }
+
+    public int GetAchievementUnlock(int id) => StoredKeys.PlayerAchievement(id).Get(Host.Settings);
+
+    public void SetColorUnlockAchievement(int id)
+    {
+        if (id is < 1 or > 7) return;
+        StoredKeys.ColorAchievement(id).Set(Host.Settings, 1);
+    }
+
+    public int GetColorAchievementCheck(int id) => StoredKeys.ColorAchievement(id).Get(Host.Settings);
+
+    public void SetPlayerPrefb(int id) => StoredKeys.FirstTime(id).Set(Host.Settings, 1);
+
+    public int GetPlayerPrefb(int id) => StoredKeys.FirstTime(id).Get(Host.Settings);
+
+    public void SetColorPrefb(int id) => StoredKeys.FirstTimeColor(id).Set(Host.Settings, 1);
+
+    public int GetColorPrefb(int id) => StoredKeys.FirstTimeColor(id).Get(Host.Settings);
+
+    public bool ShowPopupOfStorenfo() => ShowStoreInfoLevels.Contains(_UserCurrentLevel);
+
+    // ----- helpers -----------------------------------------------------------------------------------------
+
+    private void SaveUserFile() => SaveXML(xdoc_userData, userDataXMLName, doEncrypt: true);
+
+    private string OwnedList(string element, string listAttribute) =>
+        (string?)xdoc_userData?.Root?.Element(element)?.Attribute(listAttribute) ?? "";
+
+    /// <summary>A direct child of the user document's root that an operation updates; its absence is logged.</summary>
+    private XElement? Need(string element)
+    {
+        var e = xdoc_userData?.Root?.Element(element);
+        if (e == null) Host.Log.Error($"{userDataXMLName} has no <{element}> element.");
+        return e;
+    }
+
+    private static int EntryCount(string list) => list.Split(',').Length;
+
+    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static bool TryInt(XElement e, string attribute, out int value) =>
+        int.TryParse((string?)e.Attribute(attribute), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static int ReadInt(XElement e, string attribute) =>
+        TryInt(e, attribute, out var v)
+            ? v
+            : throw new FormatException($"<{e.Name}> has no well-formed {attribute} attribute.");
+
+    private static bool TryIntList(string? text, out List<int> values)
+    {
+        values = new List<int>();
+        if (string.IsNullOrEmpty(text)) return false;
+        foreach (var part in text.Split(','))
+        {
+            if (!int.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return false;
+            values.Add(v);
+        }
+        return true;
+    }
+
+    private static void Notify<T>(Action<T>[] list, T payload)
+    {
+        foreach (var l in list) l(payload);
+    }
+
+    private static void Subscribe<T>(ref Action<T>[] list, Action<T>? listener)
+    {
+        if (listener == null) return;
+        Action<T>[] seen, next;
+        do
+        {
+            seen = list;
+            next = [.. seen, listener];
+        } while (Interlocked.CompareExchange(ref list, next, seen) != seen);
+    }
+
+    private static void Unsubscribe<T>(ref Action<T>[] list, Action<T>? listener)
+    {
+        if (listener == null) return;
+        Action<T>[] seen, next;
+        do
+        {
+            seen = list;
+            var i = Array.FindIndex(seen, d => d.Equals(listener));
+            if (i < 0) return;
+            next = [.. seen[..i], .. seen[(i + 1)..]];
+        } while (Interlocked.CompareExchange(ref list, next, seen) != seen);
+    }
+}

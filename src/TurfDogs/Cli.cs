@@ -1,0 +1,81 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+
+namespace TurfDogs;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool FullScreen { get; init; }
+    public bool Stats { get; init; }
+}
+
+/// <summary>Parses the flags; a bad flag gives the usage on standard error and exit status 2.</summary>
+public static class Cli
+{
+    public const int UsageExitCode = 2;
+
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run the game without a window (fixed 1/45 s frames)." };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for every random draw, so a run can be replayed.", HelpName = "N" };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saves, settings and logs in DIR instead of the per-user folders.", HelpName = "DIR" };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the window's image to PATH at the end and exit.", HelpName = "PATH" };
+    private static readonly Option<bool> FullScreen = new("--fullscreen") { Description = "Start in full screen." };
+    private static readonly Option<bool> Stats = new("--stats") { Description = "Print frame-time figures at exit." };
+
+    private static RootCommand Root()
+    {
+        var root = new RootCommand("Turf Dogs: paint the arena in your colour before the clock runs out.")
+        {
+            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats,
+        };
+        return root;
+    }
+
+    /// <summary>Returns the options, or an exit code when the program should stop at once (help or a bad flag).</summary>
+    public static (GameOptions? Options, int ExitCode) Parse(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var root = Root();
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) stderr.WriteLine(e.Message);
+            stderr.WriteLine();
+            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = stderr, Error = stderr });
+            return (null, UsageExitCode);
+        }
+        if (result.Action is HelpAction || result.Action is System.CommandLine.Invocation.SynchronousCommandLineAction { } a && a.GetType().Name.Contains("Version"))
+        {
+            result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+            return (null, 0);
+        }
+        var frames = result.GetValue(Frames);
+        if (frames is < 0)
+        {
+            stderr.WriteLine("--frames must be zero or more.");
+            return (null, UsageExitCode);
+        }
+        var shot = result.GetValue(Screenshot);
+        var headless = result.GetValue(Headless);
+        if (shot != null && headless)
+        {
+            stderr.WriteLine("--screenshot needs a window; it cannot be used with --headless.");
+            return (null, UsageExitCode);
+        }
+        return (new GameOptions
+        {
+            Headless = headless,
+            Seed = result.GetValue(Seed),
+            DataDir = result.GetValue(DataDir),
+            Frames = frames,
+            Screenshot = shot,
+            FullScreen = result.GetValue(FullScreen),
+            Stats = result.GetValue(Stats),
+        }, 0);
+    }
+}

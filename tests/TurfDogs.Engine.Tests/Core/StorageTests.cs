@@ -1,0 +1,103 @@
+using System.Numerics;
+using TurfDogs.Engine;
+
+namespace TurfDogs.Engine.Tests;
+
+public class StorageTests
+{
+    [Fact]
+    public void Stored_settings_survive_a_new_host_on_the_same_folder_and_keep_their_types()
+    {
+        using var t = new TestHost();
+        t.Host.Settings.SetInt("PlayerRole", 1);
+        t.Host.Settings.SetFloat("Speed", 13.5f);
+        t.Host.Settings.SetString("PlayerName", "Rex");
+        t.Host.Tick(); // written at the end of the frame that changed it
+        Assert.False(t.Host.Settings.HasUnsavedChanges);
+        var h = t.Restart();
+        Assert.Equal(1, h.Settings.GetInt("PlayerRole"));
+        Assert.Equal(13.5f, h.Settings.GetFloat("Speed"));
+        Assert.Equal("Rex", h.Settings.GetString("PlayerName", "Player"));
+        Assert.Equal(0f, h.Settings.GetFloat("PlayerRole")); // wrong type reads the default
+        Assert.Equal(13, h.Settings.GetInt("Missing", 13));
+    }
+
+    [Fact]
+    public void A_broken_settings_file_is_kept_aside_and_the_store_starts_empty()
+    {
+        using var t = new TestHost();
+        t.Host.Dispose();
+        var path = Path.Combine(t.Folder, SettingsStore.FileName);
+        File.WriteAllText(path, "{ not json");
+        var h = t.Restart();
+        Assert.False(h.Settings.HasKey("anything"));
+        Assert.Equal("{ not json", File.ReadAllText(path + ".broken"));
+        Assert.Contains(h.Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains(".broken"));
+    }
+
+    [Fact]
+    public void A_write_interrupted_before_the_rename_leaves_the_old_file_whole()
+    {
+        using var t = new TestHost();
+        t.Host.Settings.SetInt("coins", 1);
+        t.Host.Settings.Flush();
+        var path = Path.Combine(t.Folder, SettingsStore.FileName);
+        var before = File.ReadAllText(path);
+        t.Host.Settings.SetInt("coins", 2);
+        AtomicFile.BeforeRename = tmp =>
+        {
+            Assert.Contains("\"int\": 2", File.ReadAllText(tmp)); // the new file is complete on disk
+            throw new IOException("power cut");
+        };
+        try { t.Host.Settings.Flush(); }
+        finally { AtomicFile.BeforeRename = null; }
+        Assert.Equal(before, File.ReadAllText(path));
+        Assert.Empty(Directory.GetFiles(t.Folder, "*.tmp"));
+        Assert.True(t.Host.Settings.HasUnsavedChanges);
+        t.Host.Settings.Flush();
+        Assert.Equal(2, t.Restart().Settings.GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData("/xdg/data", null, "/home/u", "/xdg/data/TurfDogs")]
+    [InlineData("", null, "/home/u", "/home/u/.local/share/TurfDogs")]
+    [InlineData("/xdg/data", "/tmp/mine", "/home/u", "/tmp/mine")]
+    public void The_data_folder_follows_the_override_then_xdg_then_home(string xdg, string? overrideDir, string home, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataPaths.DataFolder(overrideDir, k => env.GetValueOrDefault(k)));
+    }
+
+    [Fact]
+    public void Text_assets_load_by_path_without_extension_and_refuse_paths_outside_the_folder()
+    {
+        var dir = Directory.CreateTempSubdirectory("turfdogs-assets-").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "DataFiles"));
+        File.WriteAllText(Path.Combine(dir, "DataFiles", "UserData.xml"), "<UserData/>");
+        var assets = new TextAssets(dir);
+        Assert.Equal("<UserData/>", assets.Load("DataFiles/UserData"));
+        Assert.Null(assets.Load("NameData"));
+        Assert.Null(assets.Load("../etc/passwd"));
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void The_random_source_replays_from_its_seed_and_keeps_to_its_ranges()
+    {
+        var a = new GameRandom(42);
+        var b = new GameRandom(42);
+        var ints = new HashSet<int>();
+        for (var i = 0; i < 2000; i++)
+        {
+            var x = a.Range(0, 7);
+            Assert.Equal(x, b.Range(0, 7));
+            Assert.InRange(x, 0, 6);
+            ints.Add(x);
+            Assert.InRange(a.Range(-1f, 1f), -1f, 1f);
+            b.Range(-1f, 1f);
+        }
+        Assert.Equal(7, ints.Count);
+        Assert.Equal(3, a.Range(3, 3));
+    }
+}
