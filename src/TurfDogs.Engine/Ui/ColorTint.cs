@@ -1,15 +1,15 @@
 namespace TurfDogs.Engine;
 
 /// <summary>The tints a control gives its target graphic in each state.</summary>
-public readonly record struct ColorTint(Color Normal, Color Highlighted, Color Pressed, Color Disabled)
+public readonly record struct ColorTint(ColorF Normal, ColorF Highlighted, ColorF Pressed, ColorF Disabled)
 {
     public static readonly ColorTint Default = new(
-        Color.White,
-        new Color(0.96f, 0.96f, 0.96f),
-        new Color(0.78f, 0.78f, 0.78f),
-        new Color(0.78f, 0.78f, 0.78f, 0.5f));
+        ColorF.White,
+        new ColorF(0.96f, 0.96f, 0.96f),
+        new ColorF(0.78f, 0.78f, 0.78f),
+        new ColorF(0.78f, 0.78f, 0.78f, 0.5f));
 
-    public Color For(ControlState state) => state switch
+    public ColorF For(ControlState state) => state switch
     {
         ControlState.Highlighted => Highlighted,
         ControlState.Pressed => Pressed,

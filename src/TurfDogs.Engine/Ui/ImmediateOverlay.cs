@@ -27,7 +27,7 @@ public sealed class ImmediateOverlay
     /// <summary>This frame's widgets in call order (later on top).</summary>
     public IReadOnlyList<OverlayItem> Items => _items;
 
-    public Color TextColor { get; set; } = Color.White;
+    public ColorF TextColor { get; set; } = ColorF.White;
 
     public void Register(IOverlayClient client)
     {
@@ -36,7 +36,7 @@ public sealed class ImmediateOverlay
 
     public void Unregister(IOverlayClient client) => _clients.Remove(client);
 
-    public void Label(UiRect rect, string text, float fontSize = DefaultFontSize, Color? color = null) =>
+    public void Label(UiRect rect, string text, float fontSize = DefaultFontSize, ColorF? color = null) =>
         _items.Add(new OverlayItem(OverlayItemKind.Label, rect, text, 0, 0, 0, fontSize, color ?? TextColor, false, false));
 
     public void Label(float x, float y, float width, float height, string text) => Label(new UiRect(x, y, width, height), text);

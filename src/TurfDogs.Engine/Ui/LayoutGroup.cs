@@ -8,7 +8,7 @@ namespace TurfDogs.Engine;
 /// </summary>
 public sealed class LayoutGroup : Component
 {
-    public LayoutKind Kind { get; set; } = LayoutKind.Vertical;
+    public LayoutGroupKind Kind { get; set; } = LayoutGroupKind.Vertical;
     public float Spacing { get; set; }
     public float PaddingLeft { get; set; }
     public float PaddingTop { get; set; }
@@ -36,7 +36,7 @@ public sealed class LayoutGroup : Component
         }
         var innerW = rect.Width - PaddingLeft - PaddingRight;
         var innerH = rect.Height - PaddingTop - PaddingBottom;
-        var columns = Kind == LayoutKind.Grid
+        var columns = Kind == LayoutGroupKind.Grid
             ? (Columns > 0 ? Columns : Math.Max(1, (int)MathF.Floor((innerW + Spacing) / Math.Max(1f, CellSize.X + Spacing))))
             : 1;
 
@@ -44,16 +44,16 @@ public sealed class LayoutGroup : Component
         {
             var need = Kind switch
             {
-                LayoutKind.Vertical => PaddingTop + PaddingBottom + Sum(c => c.SizeDelta.Y),
-                LayoutKind.Horizontal => PaddingLeft + PaddingRight + Sum(c => c.SizeDelta.X),
+                LayoutGroupKind.Vertical => PaddingTop + PaddingBottom + Sum(c => c.SizeDelta.Y),
+                LayoutGroupKind.Horizontal => PaddingLeft + PaddingRight + Sum(c => c.SizeDelta.X),
                 _ => PaddingTop + PaddingBottom + Rows(columns) * CellSize.Y + Math.Max(0, Rows(columns) - 1) * Spacing,
             };
             var size = rect.Size;
-            size = Kind == LayoutKind.Horizontal ? size with { X = need } : size with { Y = need };
+            size = Kind == LayoutGroupKind.Horizontal ? size with { X = need } : size with { Y = need };
             if (size != rect.Size)
             {
                 var span = (self.AnchorMax - self.AnchorMin) * parentRect.Size;
-                self.SizeDelta = Kind == LayoutKind.Horizontal ? self.SizeDelta with { X = size.X - span.X } : self.SizeDelta with { Y = size.Y - span.Y };
+                self.SizeDelta = Kind == LayoutGroupKind.Horizontal ? self.SizeDelta with { X = size.X - span.X } : self.SizeDelta with { Y = size.Y - span.Y };
                 self.Apply(parentRect, canvas);
                 rect = self.Rect;
                 innerW = rect.Width - PaddingLeft - PaddingRight;
@@ -67,14 +67,14 @@ public sealed class LayoutGroup : Component
             var c = _children[i];
             switch (Kind)
             {
-                case LayoutKind.Vertical:
+                case LayoutGroupKind.Vertical:
                 {
                     var h = c.SizeDelta.Y;
                     Place(c, rect, PaddingLeft, y, StretchChildren ? innerW : c.SizeDelta.X, h, stretchX: StretchChildren, stretchY: false);
                     y += h + Spacing;
                     break;
                 }
-                case LayoutKind.Horizontal:
+                case LayoutGroupKind.Horizontal:
                 {
                     var w = c.SizeDelta.X;
                     Place(c, rect, x, PaddingTop, w, StretchChildren ? innerH : c.SizeDelta.Y, stretchX: false, stretchY: StretchChildren);

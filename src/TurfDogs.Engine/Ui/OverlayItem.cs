@@ -6,4 +6,4 @@ namespace TurfDogs.Engine;
 /// <see cref="Active"/> while held.
 /// </summary>
 public readonly record struct OverlayItem(
-    OverlayItemKind Kind, UiRect Rect, string? Text, float Value, float Min, float Max, float FontSize, Color Color, bool Hot, bool Active);
+    OverlayItemKind Kind, UiRect Rect, string? Text, float Value, float Min, float Max, float FontSize, ColorF Color, bool Hot, bool Active);

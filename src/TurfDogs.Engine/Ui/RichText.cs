@@ -17,7 +17,7 @@ public static class RichText
         if (string.IsNullOrEmpty(text)) return runs;
         var sb = new StringBuilder();
         int bold = 0, italic = 0;
-        var colors = new List<Color>();
+        var colors = new List<ColorF>();
         var sizes = new List<float>();
 
         void Flush()
@@ -75,7 +75,7 @@ public static class RichText
 
     private enum TagAction { None, OpenBold, CloseBold, OpenItalic, CloseItalic, OpenColor, CloseColor, OpenSize, CloseSize }
 
-    private static TagAction Classify(ReadOnlySpan<char> tag, float currentSize, int bold, int italic, int colorDepth, int sizeDepth, out Color color, out float size)
+    private static TagAction Classify(ReadOnlySpan<char> tag, float currentSize, int bold, int italic, int colorDepth, int sizeDepth, out ColorF color, out float size)
     {
         color = default;
         size = 0;
@@ -86,7 +86,7 @@ public static class RichText
         if (Is(tag, "/color")) return colorDepth > 0 ? TagAction.CloseColor : TagAction.None;
         if (Is(tag, "/size")) return sizeDepth > 0 ? TagAction.CloseSize : TagAction.None;
         if (Value(tag, "color") is { } cv)
-            return Color.TryParse(cv, out color) ? TagAction.OpenColor : TagAction.None;
+            return TryParseColor(cv, out color) ? TagAction.OpenColor : TagAction.None;
         if (Value(tag, "size") is { } sv)
             return TryParseSize(sv, currentSize, out size) ? TagAction.OpenSize : TagAction.None;
         return TagAction.None;
@@ -101,6 +101,41 @@ public static class RichText
         var v = tag[(name.Length + 1)..];
         if (v.Length >= 2 && (v[0] == '"' || v[0] == '\'') && v[^1] == v[0]) v = v[1..^1];
         return v.ToString();
+    }
+
+    /// <summary>"#RGB", "#RRGGBB", "#RRGGBBAA" or a common colour name.</summary>
+    public static bool TryParseColor(string? text, out ColorF color)
+    {
+        color = default;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        text = text.Trim();
+        if (text[0] == '#')
+        {
+            var hex = text[1..];
+            if (hex.Length == 3) hex = string.Concat(hex.Select(c => $"{c}{c}"));
+            if (hex.Length != 6 && hex.Length != 8) return false;
+            if (!uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)) return false;
+            if (hex.Length == 6) v = (v << 8) | 0xFF;
+            color = new Color32((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+            return true;
+        }
+        ColorF? named = text.ToLowerInvariant() switch
+        {
+            "white" => ColorF.White,
+            "black" => ColorF.Black,
+            "red" => ColorF.Red,
+            "green" => ColorF.Green,
+            "blue" => ColorF.Blue,
+            "yellow" => ColorF.Yellow,
+            "cyan" => ColorF.Cyan,
+            "magenta" => ColorF.Magenta,
+            "orange" => new ColorF(1f, 0.5f, 0f),
+            "grey" or "gray" => ColorF.Gray,
+            "clear" => ColorF.Clear,
+            _ => null,
+        };
+        color = named ?? default;
+        return named != null;
     }
 
     private static bool TryParseSize(string v, float current, out float size)

@@ -18,7 +18,7 @@ public sealed class ShineEffect : Component
     public float BandWidth { get; set; } = 0.25f;
     /// <summary>Lean of the band in degrees (0 is upright).</summary>
     public float Slant { get; set; } = 20f;
-    public Color Color { get; set; } = Color.White.WithAlpha(0.55f);
+    public ColorF Color { get; set; } = ColorF.White.WithAlpha(0.55f);
     /// <summary>Sweep again after each pause; otherwise once per enabling.</summary>
     public bool Loop { get; set; } = true;
 

@@ -1,7 +1,7 @@
 namespace TurfDogs.Engine;
 
 /// <summary>A laid-out text run: canvas units from the rectangle's top left, x right, y down (top of the glyph box).</summary>
-public readonly record struct PlacedRun(string Text, float X, float Y, float Width, float Size, Color? Color, FontStyle Style);
+public readonly record struct PlacedRun(string Text, float X, float Y, float Width, float Size, ColorF? Color, FontStyle Style);
 
 /// <summary>
 /// One line: its box from the rectangle's top left, its runs, and (for untagged text) the characters it covers.

@@ -27,12 +27,12 @@ public static class UiFactory
         return rt;
     }
 
-    public static UiImage CreateImage(Transform parent, string name, UiSprite? sprite = null, Color? color = null)
+    public static UiImage CreateImage(Transform parent, string name, UiSprite? sprite = null, ColorF? color = null)
     {
         var rt = Create(parent, name);
         var img = rt.Object.AddComponent<UiImage>();
         img.Sprite = sprite;
-        img.Color = color ?? Color.White;
+        img.Color = color ?? ColorF.White;
         if (sprite is { Border.IsZero: false }) img.Type = ImageType.Sliced;
         return img;
     }
@@ -59,7 +59,7 @@ public static class UiFactory
         {
             var t = CreateText(img.Transform, "Text", label, fontSize, rich: true);
             t.RectTransform.Stretch(8, 4, 8, 4);
-            t.Color = Color.Black;
+            t.Color = ColorF.Black;
             t.Bold = true;
         }
         return b;
@@ -68,12 +68,12 @@ public static class UiFactory
     /// <summary>A horizontal slider: background, "Fill Area/Fill" and "Handle Slide Area/Handle".</summary>
     public static Slider CreateSlider(Transform parent, string name, float min = 0f, float max = 1f, float value = 0f)
     {
-        var bg = CreateImage(parent, name, UiSprites.RoundedPanel, new Color(0.25f, 0.25f, 0.25f));
+        var bg = CreateImage(parent, name, UiSprites.RoundedPanel, new ColorF(0.25f, 0.25f, 0.25f));
         bg.RectTransform.SizeDelta = new Vector2(300, 28);
         var s = bg.Object.AddComponent<Slider>();
         var area = CreatePanel(bg.Transform, "Fill Area");
         area.Stretch(6, 6, 6, 6);
-        var fill = CreateImage(area.Transform, "Fill", UiSprites.RoundedPanel, new Color(0.30f, 0.75f, 1f));
+        var fill = CreateImage(area.Transform, "Fill", UiSprites.RoundedPanel, new ColorF(0.30f, 0.75f, 1f));
         fill.RectTransform.SizeDelta = Vector2.Zero;
         fill.RaycastTarget = false;
         var handleArea = CreatePanel(bg.Transform, "Handle Slide Area");
@@ -102,12 +102,12 @@ public static class UiFactory
         text.RectTransform.Stretch();
         text.Alignment = TextAlignment.MiddleLeft;
         text.Wrapping = TextWrapping.Overflow;
-        text.Color = Color.Black;
+        text.Color = ColorF.Black;
         var hint = CreateText(area.Transform, "Placeholder", placeholder, fontSize);
         hint.RectTransform.Stretch();
         hint.Alignment = TextAlignment.MiddleLeft;
         hint.Wrapping = TextWrapping.Overflow;
-        hint.Color = new Color(0.5f, 0.5f, 0.5f);
+        hint.Color = new ColorF(0.5f, 0.5f, 0.5f);
         hint.Style = FontStyle.Italic;
         // The placeholder sits under the text so the caret and typing show above it.
         hint.Transform.SetAsFirstSibling();
@@ -119,12 +119,12 @@ public static class UiFactory
     /// <summary>A joystick: a translucent circle of <paramref name="size"/> canvas units with a "Knob" child.</summary>
     public static Joystick CreateJoystick(Transform parent, string name, float size = 240f)
     {
-        var bg = CreateImage(parent, name, UiSprites.Circle, Color.White.WithAlpha(0.25f));
+        var bg = CreateImage(parent, name, UiSprites.Circle, ColorF.White.WithAlpha(0.25f));
         bg.RectTransform.SizeDelta = new Vector2(size, size);
-        var ring = CreateImage(bg.Transform, "Ring", UiSprites.Ring, Color.White.WithAlpha(0.6f));
+        var ring = CreateImage(bg.Transform, "Ring", UiSprites.Ring, ColorF.White.WithAlpha(0.6f));
         ring.RectTransform.Stretch();
         ring.RaycastTarget = false;
-        var knob = CreateImage(bg.Transform, "Knob", UiSprites.Circle, Color.White.WithAlpha(0.85f));
+        var knob = CreateImage(bg.Transform, "Knob", UiSprites.Circle, ColorF.White.WithAlpha(0.85f));
         knob.RectTransform.SizeDelta = new Vector2(size * 0.42f, size * 0.42f);
         var j = bg.Object.AddComponent<Joystick>();
         j.Knob = knob.RectTransform;
@@ -140,7 +140,7 @@ public static class UiFactory
     {
         var rt = Create(parent, name);
         // A clear image catches drags that begin between rows.
-        rt.Object.AddComponent<UiImage>().Color = Color.Clear;
+        rt.Object.AddComponent<UiImage>().Color = ColorF.Clear;
         rt.Object.AddComponent<Mask>();
         var scroll = rt.Object.AddComponent<ScrollRect>();
         var content = Create(rt.Transform, contentName);

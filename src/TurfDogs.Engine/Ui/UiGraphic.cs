@@ -5,16 +5,16 @@ public abstract class UiGraphic : Component
 {
     private RectTransform? _rect;
 
-    public Color Color { get; set; } = Color.White;
+    public ColorF Color { get; set; } = ColorF.White;
 
     /// <summary>Whether the graphic catches pointer input (and so hides what lies under it from the game).</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The tint the owning control applies for its state (normal, hover, pressed, disabled).</summary>
-    public Color Tint { get; internal set; } = Color.White;
+    public ColorF Tint { get; internal set; } = ColorF.White;
 
-    /// <summary>The colour to draw with: colour times tint, clamped to 0..1.</summary>
-    public Color DrawColor => (Color * Tint).Clamped();
+    /// <summary>The colour to draw with: colour times tint, each channel clamped (72 and 1 both draw as full).</summary>
+    public Color32 DrawColor => (Color * Tint).ToColor32();
 
     public RectTransform RectTransform => _rect ??= UiSystem.EnsureRect(this);
 

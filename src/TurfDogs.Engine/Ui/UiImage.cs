@@ -174,7 +174,7 @@ public sealed class UiImage : UiGraphic
     }
 
     /// <summary>Turns local (y up) geometry into screen triangles with the winding the program expects.</summary>
-    private readonly struct Emitter(List<UiVertex> output, RectTransform rt, Color color)
+    private readonly struct Emitter(List<UiVertex> output, RectTransform rt, Color32 color)
     {
         public void Quad(UiRect local, UiRect uv)
         {

@@ -31,17 +31,17 @@ public sealed class UiSprite
 
     public float Aspect => (float)Width / Height;
 
-    public Color GetPixel(int x, int y)
+    public Color32 GetPixel(int x, int y)
     {
         var i = Index(x, y);
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        return new Color32(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
-    public void SetPixel(int x, int y, Color c)
+    public void SetPixel(int x, int y, ColorF c)
     {
         if (IsReadOnly) throw new InvalidOperationException($"Sprite '{Name}' is shared and read-only; copy it first.");
         var i = Index(x, y);
-        var (r, g, b, a) = c.ToBytes();
+        var (r, g, b, a) = c.ToColor32();
         Pixels[i] = r; Pixels[i + 1] = g; Pixels[i + 2] = b; Pixels[i + 3] = a;
         Version++;
     }
@@ -56,13 +56,13 @@ public sealed class UiSprite
     public UiSprite Copy(string? name = null) => new(name ?? Name, Width, Height, (byte[])Pixels.Clone(), Border);
 
     /// <summary>Builds a sprite from a colour per pixel centre (x, y in pixels from the top left).</summary>
-    public static UiSprite FromFunction(string name, int width, int height, Func<float, float, Color> colorAt, SpriteBorder border = default, bool readOnly = false)
+    public static UiSprite FromFunction(string name, int width, int height, Func<float, float, ColorF> colorAt, SpriteBorder border = default, bool readOnly = false)
     {
         var px = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
         for (var x = 0; x < width; x++)
         {
-            var (r, g, b, a) = colorAt(x + 0.5f, y + 0.5f).ToBytes();
+            var (r, g, b, a) = colorAt(x + 0.5f, y + 0.5f).ToColor32();
             var i = (y * width + x) * 4;
             px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a;
         }

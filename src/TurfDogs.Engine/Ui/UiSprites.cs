@@ -11,7 +11,7 @@ public static class UiSprites
     private static readonly Vector2[] ArrowOutline =
         [new(32, 5), new(57, 32), new(42, 32), new(42, 59), new(22, 59), new(22, 32), new(7, 32)];
 
-    private static readonly Lazy<UiSprite> _white = new(() => UiSprite.FromFunction("White", 4, 4, (_, _) => Color.White, readOnly: true));
+    private static readonly Lazy<UiSprite> _white = new(() => UiSprite.FromFunction("White", 4, 4, (_, _) => ColorF.White, readOnly: true));
     private static readonly Lazy<UiSprite> _panel = new(() => Shape("RoundedPanel", 64, p => RoundedBox(p, new Vector2(32, 32), new Vector2(32, 32), 16), SpriteBorder.Uniform(20)));
     private static readonly Lazy<UiSprite> _circle = new(() => Shape("Circle", 128, p => Disc(p, new Vector2(64, 64), 63)));
     private static readonly Lazy<UiSprite> _ring = new(() => Shape("Ring", 128, p => MathF.Abs(Disc(p, new Vector2(64, 64), 58)) - 5));
@@ -44,7 +44,7 @@ public static class UiSprites
         ?? throw new ArgumentException($"There is no stock sprite named '{name}'; known: {string.Join(", ", All.Select(s => s.Name))}.", nameof(name));
 
     private static UiSprite Shape(string name, int size, Func<Vector2, float> distance, SpriteBorder border = default) =>
-        UiSprite.FromFunction(name, size, size, (x, y) => Color.White.WithAlpha(Coverage(distance(new Vector2(x, y)))), border, readOnly: true);
+        UiSprite.FromFunction(name, size, size, (x, y) => ColorF.White.WithAlpha(Coverage(distance(new Vector2(x, y)))), border, readOnly: true);
 
     /// <summary>Antialiased coverage of a pixel whose centre is <paramref name="d"/> pixels outside the shape.</summary>
     private static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);
@@ -100,15 +100,15 @@ public static class UiSprites
         return MathF.Min(d, Ellipse(p, new Vector2(51.5f, 28), new Vector2(6, 7.5f)));
     }
 
-    private static Color CoinColor(float x, float y)
+    private static ColorF CoinColor(float x, float y)
     {
-        var face = new Color(1f, 0.80f, 0.20f);
-        var rim = new Color(0.80f, 0.52f, 0.08f);
-        var shine = new Color(1f, 0.93f, 0.55f);
+        var face = new ColorF(1f, 0.80f, 0.20f);
+        var rim = new ColorF(0.80f, 0.52f, 0.08f);
+        var shine = new ColorF(1f, 0.93f, 0.55f);
         var r = Vector2.Distance(new Vector2(x, y), new Vector2(32, 32));
-        var c = Color.Lerp(face, rim, Coverage(-(r - 26.5f)));           // outer rim band
-        c = Color.Lerp(c, rim, Coverage(MathF.Abs(r - 19f) - 1.5f));    // embossed inner ring
-        c = Color.Lerp(c, shine, 0.6f * Coverage(Disc(new Vector2(x, y), new Vector2(24, 22), 4f)));
+        var c = ColorF.Lerp(face, rim, Coverage(-(r - 26.5f)));           // outer rim band
+        c = ColorF.Lerp(c, rim, Coverage(MathF.Abs(r - 19f) - 1.5f));    // embossed inner ring
+        c = ColorF.Lerp(c, shine, 0.6f * Coverage(Disc(new Vector2(x, y), new Vector2(24, 22), 4f)));
         return c.WithAlpha(Coverage(r - 31f));
     }
 }

@@ -113,8 +113,8 @@ public class UiText : UiGraphic
         {
             var run = placed[i];
             var pos = rt.LocalToScreen(new Vector2(rect.X + run.X, rect.YMax - run.Y));
-            var c = run.Color is { } tag ? tag * new Color(Tint.R, Tint.G, Tint.B, baseColor.A) : baseColor;
-            output.Add(new TextDrawRun(run.Text, pos, run.Size * scale, c.Clamped(), run.Style, rotation, Font));
+            var c = run.Color is { } tag ? tag * new ColorF(Tint.R, Tint.G, Tint.B, baseColor.A) : baseColor;
+            output.Add(new TextDrawRun(run.Text, pos, run.Size * scale, c.ToColor32(), run.Style, rotation, Font));
         }
     }
 

@@ -103,7 +103,7 @@ public class ButtonTests
             button.Interactable = false;
             kit.Host.Tick();
             Assert.Equal(ControlState.Disabled, button.State);
-            Assert.Equal(button.Colors.Disabled.A, image.DrawColor.A);
+            Assert.Equal(button.Colors.Disabled.ToColor32().A, image.DrawColor.A);
         }
     }
 

@@ -80,8 +80,8 @@ public class ImageTests
             if (s != UiSprites.White && s != UiSprites.RoundedPanel) Assert.Contains(alphas, a => a == 0);
         }
         Assert.Equal(0, UiSprites.Circle.GetPixel(0, 0).A);
-        Assert.Equal(1, UiSprites.Circle.GetPixel(64, 64).A);
-        Assert.Throws<InvalidOperationException>(() => UiSprites.Paw.SetPixel(0, 0, Color.Red));
+        Assert.Equal(255, UiSprites.Circle.GetPixel(64, 64).A);
+        Assert.Throws<InvalidOperationException>(() => UiSprites.Paw.SetPixel(0, 0, ColorF.Red));
         Assert.Same(UiSprites.Lock, UiSprites.Get("Lock"));
     }
 }

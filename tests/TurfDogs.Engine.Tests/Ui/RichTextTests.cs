@@ -20,7 +20,7 @@ public class RichTextTests
 
     private static string Describe(TextRun r)
     {
-        var color = r.Color is { } c ? $"#{c.ToBytes().R:X2}{c.ToBytes().G:X2}{c.ToBytes().B:X2}{c.ToBytes().A:X2}" : "-";
+        var color = r.Color?.ToColor32() is { } k ? $"#{k.R:X2}{k.G:X2}{k.B:X2}{k.A:X2}" : "-";
         return $"{r.Text}|{r.Size:0.##}|{color}|{r.Style}";
     }
 
@@ -53,13 +53,13 @@ public class RichTextTests
         var label = UiFactory.CreateText(kit.Root, "Label", "<color=#00FF00>1.</color> Rex", 20, rich: true);
         label.RectTransform.Place(new(0, 1), new(10, -10), new(300, 40), new(0, 1));
         label.Alignment = TextAlignment.TopLeft;
-        label.Color = Color.White.WithAlpha(0.5f);
+        label.Color = ColorF.White.WithAlpha(0.5f);
         kit.Host.Tick();
 
         var runs = new List<TextDrawRun>();
         label.BuildRuns(runs);
         Assert.Equal(2, runs.Count);
-        Assert.Equal(new Color(0, 1, 0, 0.5f), runs[0].Color);
+        Assert.Equal(new Color32(0, 255, 0, 128), runs[0].Color);
         Assert.Equal(40f, runs[0].FontSize, 3);
         Assert.Equal(new System.Numerics.Vector2(20, 20), runs[0].Position);
         // Two glyphs of 0.55 x 20 canvas units, at 2 pixels per unit.

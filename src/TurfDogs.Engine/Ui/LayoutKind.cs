@@ -1,3 +1,0 @@
-namespace TurfDogs.Engine;
-
-public enum LayoutKind { Vertical, Horizontal, Grid }
