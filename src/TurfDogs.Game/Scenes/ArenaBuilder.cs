@@ -73,7 +73,7 @@ public static class ArenaBuilder
         // Off from the start: the arenas overlap, and only the chosen one may ever wake up.
         root.SetActive(false);
 
-        var centre = new Vector3(Pair(m.Grid.Center, where, "grid centre")[0], 0f, m.Grid.Center.Length > 2 ? m.Grid.Center[2] : m.Grid.Center[1]);
+        var centre = GridCentre(m.Grid.Center, where);
         var size = Pair(m.Ground.Size, where, "ground size");
         if (size[0] <= 0 || size[1] <= 0) throw new InvalidDataException($"'{where}': the ground size must be positive.");
         var (w, d) = (size[0], size[1]);
@@ -373,8 +373,8 @@ public static class ArenaBuilder
         {
             throw new InvalidDataException($"'{where}': the grid is badly sized: {ex.Message}", ex);
         }
-        // Right from the first moment, before the colliders join the physics world; the grid scans again against
-        // the physics world when its map first wakes.
+        // Scanned from the colliders' shapes now, so the grid is right before its map ever wakes; it gives the same
+        // nodes as a scan of the physics world, without that scan's pause when the map is switched on.
         ArenaFootprint.Scan(graph, root, ArenaLayers.ObstacleMask);
         var o = host.CreateObject("PathGraph", root.Transform);
         var grid = o.AddComponent<PathGrid>();
@@ -383,14 +383,22 @@ public static class ArenaBuilder
         grid.NodeSize = m.Grid.NodeSize;
         grid.Center = centre;
         grid.ObstacleMask = ArenaLayers.ObstacleMask;
-        grid.ScanOnStart = true;
+        grid.ScanOnStart = false;
         grid.Graph = graph;
         return grid;
     }
 
+    /// <summary>The grid's centre on the floor, from [x, z] or [x, y, z] (the height is the floor's, 0).</summary>
+    private static Vector3 GridCentre(float[]? c, string where)
+    {
+        if (c is not ({ Length: 2 } or { Length: 3 }) || c.Any(v => !float.IsFinite(v)))
+            throw new InvalidDataException($"'{where}': the grid centre must be [x, z] or [x, y, z].");
+        return new Vector3(c[0], 0f, c[^1]);
+    }
+
     private static float[] Pair(float[]? values, string where, string what)
     {
-        if (values is not { Length: >= 2 } || !float.IsFinite(values[0]) || !float.IsFinite(values[^1]))
+        if (values is not { Length: 2 } || !float.IsFinite(values[0]) || !float.IsFinite(values[1]))
             throw new InvalidDataException($"{where}: the {what} must be a pair of numbers [x, z].");
         return values;
     }

@@ -2,7 +2,10 @@ using TurfDogs.Engine;
 
 namespace TurfDogs.Game.Scenes;
 
-/// <summary>The handles of one built arena (map id = <see cref="Index"/> + 1).</summary>
+/// <summary>
+/// The handles of one built arena (map id = <see cref="Index"/> + 1). Positions in the map data are [x, z] from the
+/// grid's centre, on the floor (y = 0).
+/// </summary>
 public sealed record ArenaMap
 {
     public required int Index { get; init; }

@@ -13,6 +13,8 @@ public sealed record ArenaSet(IReadOnlyList<ArenaMap> Maps, PeeDestination PeeDe
     public PathGrid[] PathGraphs => Maps.Select(m => m.PathGrid).ToArray();
     /// <summary>Per map, the parent of the dogs' start points.</summary>
     public Transform[] SpawnPointParents => Maps.Select(m => m.SpawnPoints).ToArray();
+    /// <summary>Per map, the parent of the pickup spawn points.</summary>
+    public Transform[] PickupSpawnParents => Maps.Select(m => m.PickupSpawns).ToArray();
 
     /// <summary>Shows arena <paramref name="index"/> (with its grid) and hides the others.</summary>
     public void Activate(int index)

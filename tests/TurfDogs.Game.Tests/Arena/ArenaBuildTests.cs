@@ -49,6 +49,8 @@ public class ArenaBuildTests : GameTestHost
 
             Assert.True(map.WaterSpots.Count >= 2);
             Assert.All(map.WaterSpots, w => Assert.True(w.CompareTag("ReFill") && w.GetComponent<CapsuleCollider>()!.IsTrigger));
+            var refill = map.WaterSpawn.Transform.Position;
+            Assert.Contains(map.WaterSpots, w => Vector3.Distance(w.Transform.Position, refill) < w.GetComponent<CapsuleCollider>()!.Radius);
             Assert.All(map.NoBarkZones, z => Assert.True(z.CompareTag("NoBark") && z.GetComponent<CapsuleCollider>()!.IsTrigger));
             Assert.Equal("Ground", map.Ground.Tag);
         }

@@ -45,17 +45,17 @@ public class ArenaPhysicsTests : GameTestHost
     }
 
     [Fact]
-    public void The_physics_scan_at_start_agrees_node_for_node_with_the_grid_built_from_the_scenery()
+    public void A_physics_scan_of_each_awake_map_agrees_node_for_node_with_the_grid_built_from_the_scenery()
     {
         var set = ArenaBuilder.BuildAll(Host);
         for (var i = 0; i < set.Maps.Count; i++)
         {
             var g = set.Maps[i].PathGrid.Graph!;
             var built = Enumerable.Range(0, g.NodeCount).Select(g.IsWalkable).ToArray();
-            var version = g.Version;
             set.Activate(i);
             Host.Tick();
-            Assert.True(g.Version > version, "the grid scanned again when its map woke up");
+            Assert.Equal(built, Enumerable.Range(0, g.NodeCount).Select(g.IsWalkable));
+            set.Maps[i].PathGrid.Scan();
             var differ = Enumerable.Range(0, g.NodeCount).Where(n => g.IsWalkable(n) != built[n]).Select(g.GetNodePosition).ToList();
             Assert.True(differ.Count == 0, $"{set.Maps[i].Name}: {differ.Count} nodes differ, first at {differ.FirstOrDefault()}");
         }
