@@ -8,5 +8,6 @@ public static class GameStatics
         EventManager.ResetStatics();
         CSVReader.mInstance = null;
         UserProfile.ResetStatics();
+        UIManager.mInstance = null;
     }
 }
