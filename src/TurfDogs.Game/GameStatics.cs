@@ -8,6 +8,7 @@ public static class GameStatics
         EventManager.ResetStatics();
         CSVReader.mInstance = null;
         UserProfile.ResetStatics();
+        AudioManager.ResetStatics(); VibrationController.ResetStatics();
         UIManager.mInstance = null;
     }
 }

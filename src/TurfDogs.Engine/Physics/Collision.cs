@@ -2,27 +2,18 @@ using System.Numerics;
 
 namespace TurfDogs.Engine;
 
-/// <summary>One point where two solids touch.</summary>
+/// <summary>One point where two solids touch; the normal points from the other collider towards this one.</summary>
 public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, Collider ThisCollider, Collider OtherCollider);
 
-/// <summary>A collision between a rigid body and a solid collider.</summary>
+/// <summary>A collision between a rigid body and a solid collider, as seen from one of the two.</summary>
 public sealed class Collision
 {
+    /// <summary>The other collider.</summary>
     public required Collider Collider { get; init; }
     public SceneObject Object => Collider.Object;
     public Transform Transform => Collider.Transform;
+    public RigidBody? RigidBody => Collider.AttachedRigidBody;
     public IReadOnlyList<ContactPoint> Contacts { get; init; } = Array.Empty<ContactPoint>();
+    /// <summary>This side's velocity less the other's, at the moment of impact.</summary>
     public Vector3 RelativeVelocity { get; init; }
-}
-
-/// <summary>A solid collider touched by a character controller during a move.</summary>
-public sealed class ControllerHit
-{
-    public required Collider Collider { get; init; }
-    public SceneObject Object => Collider.Object;
-    public Transform Transform => Collider.Transform;
-    public Vector3 Point { get; init; }
-    public Vector3 Normal { get; init; }
-    public Vector3 MoveDirection { get; init; }
-    public float MoveLength { get; init; }
 }

@@ -638,20 +638,22 @@ public sealed class UIManager : Behaviour
     // ----- feedback ------------------------------------------------------------------------------------------
 
     /// <summary>What every button press gives: the button sound and a short "nope" tap.</summary>
-    public void ButtonFeedback()
+    public void ButtonFeedback() => PlayButtonSound();
+
+    private static void PlayButtonSound()
     {
-        PlayButtonSound();
-        NopeTap();
+        // The sound manager gives the tap with its sound; without one the tap still comes, under the same setting.
+        if (AudioManager.Instance is { } audio) audio.PlayButtonPressSound();
+        else VibrationController.Tap(HapticPreset.Nope);
     }
 
-    private static void PlayButtonSound() { }
-
-    private static void NopeTap() { }
-
-    private static void PlayGoSound() { }
+    private static void PlayGoSound() => AudioManager.Instance?.GoSoundPlay();
 
     /// <summary>Puts the background music on <paramref name="clip"/>.</summary>
-    private static void SetMusicClip(AudioClip clip) { }
+    private static void SetMusicClip(AudioClip clip)
+    {
+        if (AudioManager.Instance?.AudioSource_BG is { } music) music.Clip = clip;
+    }
 
     // ----- seams filled in by later subsystems ---------------------------------------------------------------
 

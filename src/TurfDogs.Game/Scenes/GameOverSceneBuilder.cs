@@ -17,6 +17,7 @@ public static class GameOverSceneBuilder
         UiKit.Label(canvas, "Subtitle", "Ready for another round?", middle, new Vector2(0, 20), new Vector2(440, 44), 28f, UiKit.Ink);
         UiKit.Button(canvas, "ReplayButton", "REPLAY", middle, new Vector2(0, -90), new Vector2(320, 104), UiKit.Grass, 46f, () =>
         {
+            AudioManager.Instance?.PlayButtonPressSound();
             host.Clock.TimeScale = 1f;
             host.LoadScene(GameScenes.MainScene);
         });

@@ -55,19 +55,19 @@ public static class HudBuilder
         var pill = UiKit.Panel(hud, "Clock", Top, new Vector2(0, -56), new Vector2(190, 84), UiKit.Navy.WithAlpha(0.85f));
         UiKit.Icon(pill.Transform, "Face", UiSprites.Ring, new Vector2(0, 0.5f), new Vector2(40, 0), 44, UiKit.Sun);
         clock.mTimerDisplay = UiKit.Label(pill.Transform, "Time", clock.mTimer.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            Middle, new Vector2(22, 0), new Vector2(120, 70), 50f, Color.White);
+            Middle, new Vector2(22, 0), new Vector2(120, 70), 50f, ColorF.White);
 
         // Coins, top left.
         var coins = UiKit.Panel(hud, "Coins", TopLeft, new Vector2(96, -50), new Vector2(168, 64), UiKit.Navy.WithAlpha(0.85f));
-        UiKit.Icon(coins.Transform, "Coin", UiSprites.Coin, new Vector2(0, 0.5f), new Vector2(32, 0), 48, Color.White);
+        UiKit.Icon(coins.Transform, "Coin", UiSprites.Coin, new Vector2(0, 0.5f), new Vector2(32, 0), 48, ColorF.White);
         ui.ScoreText = UiKit.Label(coins.Transform, "ScoreText", UserProfile.CoinBalance.ToString(System.Globalization.CultureInfo.InvariantCulture),
             Middle, new Vector2(22, 0), new Vector2(110, 56), 34f, UiKit.Sun);
 
         // Pause button, top right, with two white bars.
         var pause = UiKit.Button(hud, "PauseButton", null, TopRight, new Vector2(-56, -56), new Vector2(84, 84), UiKit.Tangerine, 30f,
             () => { ui.ButtonFeedback(); ui.PauseGame(); });
-        UiKit.Panel(pause.Transform, "BarLeft", Middle, new Vector2(-12, 0), new Vector2(16, 42), Color.White);
-        UiKit.Panel(pause.Transform, "BarRight", Middle, new Vector2(12, 0), new Vector2(16, 42), Color.White);
+        UiKit.Panel(pause.Transform, "BarLeft", Middle, new Vector2(-12, 0), new Vector2(16, 42), ColorF.White);
+        UiKit.Panel(pause.Transform, "BarRight", Middle, new Vector2(12, 0), new Vector2(16, 42), ColorF.White);
 
         // The sound and vibration toggles under it; their images show the state.
         ui.ON = UiSprites.Check;
@@ -92,7 +92,7 @@ public static class HudBuilder
         var banner = UiKit.Label(canvas, "GameOverText", "", Middle, new Vector2(0, 140), new Vector2(520, 150), 84f, UiKit.Sun);
         banner.Object.SetActive(false);
         ui.mGameOverText = banner;
-        var points = UiKit.Label(hud, "PointDisplay", "", TopLeft, new Vector2(96, -100), new Vector2(168, 36), 26f, Color.White);
+        var points = UiKit.Label(hud, "PointDisplay", "", TopLeft, new Vector2(96, -100), new Vector2(168, 36), 26f, ColorF.White);
         points.Object.SetActive(false);
         ui.mPointDisplay = points.Object;
 
@@ -100,7 +100,7 @@ public static class HudBuilder
         var speed = UiKit.Layer(hud, "SpeedPanel");
         var slider = UiFactory.CreateSlider(speed.Transform, "SpeedSlider", 0f, 30f, 13f);
         slider.RectTransform.Place(Middle, new Vector2(0, -200), new Vector2(300, 28), new Vector2(0.5f));
-        var speedText = UiKit.Label(speed.Transform, "SpeedText", "13", Middle, new Vector2(0, -160), new Vector2(120, 36), 24f, Color.White);
+        var speedText = UiKit.Label(speed.Transform, "SpeedText", "13", Middle, new Vector2(0, -160), new Vector2(120, 36), 24f, ColorF.White);
         speed.Object.SetActive(false);
         ui.mPlayerList.EnsureFirst().SpeedSlider = slider;
         ui.mPlayerList[0].SpeedText = speedText;
@@ -109,8 +109,8 @@ public static class HudBuilder
     private static UiImage Toggle(Transform hud, string name, string caption, float y, UiSprite? on, Action onClick)
     {
         var button = UiKit.Button(hud, name, null, TopRight, new Vector2(-56, y), new Vector2(76, 76), UiKit.Sky, onClick: onClick);
-        UiKit.Label(button.Transform, "Caption", caption, new Vector2(0.5f, 0f), new Vector2(0, -18), new Vector2(90, 26), 18f, Color.White);
-        var img = UiKit.Icon(button.Transform, "State", on ?? UiSprites.Check, Middle, new Vector2(0, 6), 44, Color.White);
+        UiKit.Label(button.Transform, "Caption", caption, new Vector2(0.5f, 0f), new Vector2(0, -18), new Vector2(90, 26), 18f, ColorF.White);
+        var img = UiKit.Icon(button.Transform, "State", on ?? UiSprites.Check, Middle, new Vector2(0, 6), 44, ColorF.White);
         return img;
     }
 
@@ -126,9 +126,9 @@ public static class HudBuilder
         {
             var row = UiFactory.CreatePanel(panel.Transform, "Row" + i);
             row.Place(TopLeft, new Vector2(10, -44 - i * rowHeight), new Vector2(210, rowHeight - 4), new Vector2(0, 1));
-            var dot = UiKit.Icon(row.Transform, "Color", UiSprites.Circle, new Vector2(0, 0.5f), new Vector2(12, 0), 20, Color.Clear);
+            var dot = UiKit.Icon(row.Transform, "Color", UiSprites.Circle, new Vector2(0, 0.5f), new Vector2(12, 0), 20, ColorF.Clear);
             dot.Object.SetActive(false);
-            UiKit.Label(row.Transform, "Name", "", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(144, 30), 20f, Color.White, bold: false,
+            UiKit.Label(row.Transform, "Name", "", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(144, 30), 20f, ColorF.White, bold: false,
                 alignment: TextAlignment.MiddleLeft);
             UiKit.Label(row.Transform, "Percent", "", new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(60, 30), 20f, UiKit.Sun,
                 alignment: TextAlignment.MiddleRight);
@@ -152,9 +152,9 @@ public static class HudBuilder
         var jump = UiFactory.CreateImage(group.Transform, "JumpButton", UiSprites.Circle, UiKit.Tangerine);
         jump.RectTransform.Place(BottomRight, new Vector2(-110, 160), new Vector2(150, 150), new Vector2(0.5f));
         jump.Object.AddComponent<JoystickButton>().ButtonName = VirtualInputState.JumpButton;
-        UiKit.Icon(jump.Transform, "Ring", UiSprites.Ring, Middle, Vector2.Zero, 150, Color.White.WithAlpha(0.7f));
-        UiKit.Icon(jump.Transform, "Arrow", UiSprites.Arrow, Middle, new Vector2(0, 14), 56, Color.White);
-        UiKit.Label(jump.Transform, "Text", "JUMP", Middle, new Vector2(0, -38), new Vector2(130, 34), 26f, Color.White);
+        UiKit.Icon(jump.Transform, "Ring", UiSprites.Ring, Middle, Vector2.Zero, 150, ColorF.White.WithAlpha(0.7f));
+        UiKit.Icon(jump.Transform, "Arrow", UiSprites.Arrow, Middle, new Vector2(0, 14), 56, ColorF.White);
+        UiKit.Label(jump.Transform, "Text", "JUMP", Middle, new Vector2(0, -38), new Vector2(130, 34), 26f, ColorF.White);
 
         var bar = UiKit.Bar(group.Transform, "JumpBar", BottomRight, new Vector2(-110, 262), new Vector2(150, 24), UiKit.Grass, 1f);
         return new HudParts(bar, joystick);
@@ -178,7 +178,7 @@ public static class HudBuilder
         var container = UiKit.Dimmer(canvas, LoadContainerName, UiKit.Navy.WithAlpha(0.8f));
         var t = container.Transform;
         UiKit.Icon(t, "Paw", UiSprites.Paw, Middle, new Vector2(0, -180), 80, UiKit.Sun);
-        UiKit.Label(t, "Caption", "Get ready!", Middle, new Vector2(0, -250), new Vector2(420, 50), 36f, Color.White);
+        UiKit.Label(t, "Caption", "Get ready!", Middle, new Vector2(0, -250), new Vector2(420, 50), 36f, ColorF.White);
         ui.mLoader = UiKit.Bar(t, "Loader", Middle, new Vector2(0, -310), new Vector2(400, 34), UiKit.Sun, 0f);
         container.Object.SetActive(false);
         ui.mLoadContainer = container.Object;
@@ -189,7 +189,7 @@ public static class HudBuilder
         var screen = UiKit.Dimmer(canvas, "AchievementScreen");
         var t = screen.Transform;
         UiKit.Panel(t, "Card", Middle, Vector2.Zero, new Vector2(440, 320), UiKit.Cream);
-        UiKit.Icon(t, "Coin", UiSprites.Coin, Middle, new Vector2(0, 100), 84, Color.White);
+        UiKit.Icon(t, "Coin", UiSprites.Coin, Middle, new Vector2(0, 100), 84, ColorF.White);
         UiKit.Label(t, "Title", "Achievement unlocked!", Middle, new Vector2(0, 20), new Vector2(420, 50), 34f, UiKit.Navy);
         UiKit.Button(t, "OkButton", "GREAT", Middle, new Vector2(0, -90), new Vector2(240, 86), UiKit.Grass, 36f,
             () => { ui.ButtonFeedback(); screen.Object.SetActive(false); });
@@ -216,7 +216,7 @@ public static class HudBuilder
         UiKit.Panel(cover.Transform, "Card", Middle, new Vector2(0, 80), new Vector2(460, 220), UiKit.Cream);
         var label = UiKit.Label(cover.Transform, "Text", text, Middle, new Vector2(0, 80), new Vector2(420, 190), 34f, UiKit.Navy);
         label.Wrapping = TextWrapping.Wrap;
-        UiKit.Label(cover.Transform, "Hint", "Tap to continue", Middle, new Vector2(0, -60), new Vector2(400, 40), 26f, Color.White);
+        UiKit.Label(cover.Transform, "Hint", "Tap to continue", Middle, new Vector2(0, -60), new Vector2(400, 40), 26f, ColorF.White);
         cover.Object.SetActive(false);
         return cover.Object;
     }

@@ -24,6 +24,7 @@ public static class MainSceneBuilder
         scripts.Tag = ScriptsName;
         var events = scripts.AddComponent<EventManager>();
         scripts.AddComponent<CSVReader>();
+        scripts.AddComponent<VibrationController>();
         var registry = scripts.AddComponent<SingletonManager>();
         var clock = scripts.AddComponent<TimerScript>();
         var ui = scripts.AddComponent<UIManager>();
@@ -102,5 +103,8 @@ public static class MainSceneBuilder
     }
 
     /// <summary>The sound manager lives across loads; the scene makes one only when none lives yet.</summary>
-    private static void EnsureAudio(EngineHost host) { }
+    private static void EnsureAudio(EngineHost host)
+    {
+        if (AudioManager.Instance == null) AudioManager.CreateIn(host);
+    }
 }

@@ -37,7 +37,7 @@ public static class StartScreenBuilder
         var card = UiKit.Panel(panel, "TitleCard", Top, new Vector2(0, -165), new Vector2(470, 170), UiKit.Sky);
         UiKit.Icon(card.Transform, "PawLeft", UiSprites.Paw, new Vector2(0, 1), new Vector2(44, -38), 56, UiKit.Sun);
         UiKit.Icon(card.Transform, "PawRight", UiSprites.Paw, new Vector2(1, 0), new Vector2(-44, 38), 56, UiKit.Sun);
-        UiKit.ShadowLabel(card.Transform, "Title", "Turf Dogs", Middle, new Vector2(0, 14), new Vector2(440, 100), 86f, Color.White);
+        UiKit.ShadowLabel(card.Transform, "Title", "Turf Dogs", Middle, new Vector2(0, 14), new Vector2(440, 100), 86f, ColorF.White);
         UiKit.Label(card.Transform, "Subtitle", "Paint the park. Own the turf!", Middle, new Vector2(0, -52), new Vector2(440, 36),
             24f, UiKit.Navy);
     }
@@ -46,7 +46,7 @@ public static class StartScreenBuilder
     {
         var card = UiKit.Panel(panel, "AverageRank", Top, new Vector2(0, -330), new Vector2(300, 96), UiKit.Cream);
         UiKit.Label(card.Transform, "Caption", "Average Rank", Top, new Vector2(0, -24), new Vector2(280, 30), 22f, UiKit.Ink.WithAlpha(0.7f));
-        UiKit.Icon(card.Transform, "Medal", UiSprites.Coin, new Vector2(0, 0.5f), new Vector2(44, -12), 44, Color.White);
+        UiKit.Icon(card.Transform, "Medal", UiSprites.Coin, new Vector2(0, 0.5f), new Vector2(44, -12), 44, ColorF.White);
         ui.mAverageValue = UiKit.Label(card.Transform, "Value", "0", Middle, new Vector2(12, -14), new Vector2(200, 52), 44f, UiKit.Navy);
     }
 
@@ -60,7 +60,7 @@ public static class StartScreenBuilder
     }
 
     /// <summary>A mode button; its "Cover" child is the glowing frame and tick that mark the chosen mode.</summary>
-    private static SceneObject ModeButton(Transform panel, string name, string label, float x, Color color, Action onClick, out SceneObject cover)
+    private static SceneObject ModeButton(Transform panel, string name, string label, float x, ColorF color, Action onClick, out SceneObject cover)
     {
         var group = UiKit.Layer(panel, name + "Group");
         var button = UiKit.Button(group.Transform, name, label, Bottom, new Vector2(x, 310), new Vector2(210, 92), color, 34f, onClick);
@@ -88,7 +88,7 @@ public static class StartScreenBuilder
         field.CharacterLimit = 13;
         // A name is there from the start, so "random" has something to replace and "OK" something to confirm.
         field.Text = UIManager.DefaultPlayerName;
-        ((UiImage)field.TargetGraphic!).Color = Color.White;
+        ((UiImage)field.TargetGraphic!).Color = ColorF.White;
 
         UiKit.Button(t, "RandomButton", "RANDOM", Middle, new Vector2(-104, -82), new Vector2(190, 80), UiKit.Berry, 30f, ui.RandomPlayerName);
         UiKit.Button(t, "OkButton", "OK", Middle, new Vector2(104, -82), new Vector2(190, 80), UiKit.Grass, 36f, ui.OkPlayerNameClick);

@@ -6,21 +6,21 @@ namespace TurfDogs.Game.Scenes;
 /// <summary>The match interface's look: its colours and the few shapes every screen is made of.</summary>
 public static class UiKit
 {
-    public static readonly Color Sky = Color.FromBytes(41, 182, 246);
-    public static readonly Color Navy = Color.FromBytes(13, 42, 92);
-    public static readonly Color Sun = Color.FromBytes(255, 202, 40);
-    public static readonly Color Tangerine = Color.FromBytes(255, 128, 30);
-    public static readonly Color Grass = Color.FromBytes(102, 187, 56);
-    public static readonly Color Berry = Color.FromBytes(171, 71, 188);
-    public static readonly Color Cream = Color.FromBytes(255, 248, 230);
-    public static readonly Color Ink = Color.FromBytes(35, 35, 50);
-    public static readonly Color Dim = new(0.03f, 0.08f, 0.2f, 0.6f);
+    public static readonly ColorF Sky = new Color32(41, 182, 246);
+    public static readonly ColorF Navy = new Color32(13, 42, 92);
+    public static readonly ColorF Sun = new Color32(255, 202, 40);
+    public static readonly ColorF Tangerine = new Color32(255, 128, 30);
+    public static readonly ColorF Grass = new Color32(102, 187, 56);
+    public static readonly ColorF Berry = new Color32(171, 71, 188);
+    public static readonly ColorF Cream = new Color32(255, 248, 230);
+    public static readonly ColorF Ink = new Color32(35, 35, 50);
+    public static readonly ColorF Dim = new(0.03f, 0.08f, 0.2f, 0.6f);
 
     private static readonly Lazy<UiSprite> _cross = new(() => UiSprite.FromFunction("Cross", 64, 64, (x, y) =>
     {
         var p = new Vector2(x, y);
         var d = MathF.Min(Segment(p, new(16, 16), new(48, 48)), Segment(p, new(48, 16), new(16, 48))) - 5f;
-        return Color.White.WithAlpha(Math.Clamp(0.5f - d, 0f, 1f));
+        return ColorF.White.WithAlpha(Math.Clamp(0.5f - d, 0f, 1f));
     }));
 
     /// <summary>A white cross, the "off" mark of a toggle.</summary>
@@ -37,7 +37,7 @@ public static class UiKit
     public static RectTransform Layer(Transform parent, string name) => UiFactory.CreatePanel(parent, name);
 
     /// <summary>A full-screen dimmer that catches the pointer, so what lies under a dialog cannot be pressed.</summary>
-    public static UiImage Dimmer(Transform parent, string name, Color? color = null)
+    public static UiImage Dimmer(Transform parent, string name, ColorF? color = null)
     {
         var img = UiFactory.CreateImage(parent, name, null, color ?? Dim);
         img.RectTransform.Stretch();
@@ -45,7 +45,7 @@ public static class UiKit
     }
 
     /// <summary>A rounded panel anchored at a point of its parent.</summary>
-    public static UiImage Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    public static UiImage Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, ColorF color)
     {
         var img = UiFactory.CreateImage(parent, name, UiSprites.RoundedPanel, color);
         img.RectTransform.Place(anchor, position, size, new Vector2(0.5f));
@@ -53,7 +53,7 @@ public static class UiKit
         return img;
     }
 
-    public static UiImage Icon(Transform parent, string name, UiSprite sprite, Vector2 anchor, Vector2 position, float size, Color color)
+    public static UiImage Icon(Transform parent, string name, UiSprite sprite, Vector2 anchor, Vector2 position, float size, ColorF color)
     {
         var img = UiFactory.CreateImage(parent, name, sprite, color);
         img.RectTransform.Place(anchor, position, new Vector2(size, size), new Vector2(0.5f));
@@ -63,7 +63,7 @@ public static class UiKit
     }
 
     public static UiText Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
-        float fontSize, Color color, bool bold = true, TextAlignment alignment = TextAlignment.MiddleCenter)
+        float fontSize, ColorF color, bool bold = true, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var t = UiFactory.CreateText(parent, name, text, fontSize, rich: true);
         t.RectTransform.Place(anchor, position, size, new Vector2(0.5f));
@@ -75,7 +75,7 @@ public static class UiKit
 
     /// <summary>A label with a soft dark copy under it, for text over the arena.</summary>
     public static UiText ShadowLabel(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
-        float fontSize, Color color)
+        float fontSize, ColorF color)
     {
         var shadowOffset = new Vector2(0, -Math.Max(2f, fontSize / 18f));
         Label(parent, name + "Shadow", text, anchor, position + shadowOffset, size, fontSize, Navy.WithAlpha(0.55f));
@@ -84,7 +84,7 @@ public static class UiKit
 
     /// <summary>A big rounded button in <paramref name="color"/> with a white bold label and a darker lip under it.</summary>
     public static Button Button(Transform parent, string name, string? label, Vector2 anchor, Vector2 position, Vector2 size,
-        Color color, float fontSize = 34f, Action? onClick = null)
+        ColorF color, float fontSize = 34f, Action? onClick = null)
     {
         var lip = UiFactory.CreateImage(parent, name + "Lip", UiSprites.RoundedPanel, Darker(color, 0.7f));
         lip.RectTransform.Place(anchor, position + new Vector2(0, -6), size, new Vector2(0.5f));
@@ -97,7 +97,7 @@ public static class UiKit
         {
             var t = UiFactory.CreateText(b.Transform, "Text", label, fontSize, rich: true);
             t.RectTransform.Stretch(8, 4, 8, 4);
-            t.Color = Color.White;
+            t.Color = ColorF.White;
             t.Bold = true;
         }
         if (onClick != null) b.OnClick.AddListener(onClick);
@@ -105,7 +105,7 @@ public static class UiKit
     }
 
     /// <summary>A horizontal bar: a dark rounded track and a filled image on it.</summary>
-    public static UiImage Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill, float amount)
+    public static UiImage Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, ColorF fill, float amount)
     {
         var track = Panel(parent, name, anchor, position, size, Navy.WithAlpha(0.75f));
         var bar = UiFactory.CreateImage(track.Transform, "Fill", UiSprites.RoundedPanel, fill);
@@ -118,7 +118,5 @@ public static class UiKit
         return bar;
     }
 
-    public static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
-
-    public static ColorF ToColorF(Color c) => new(c.R, c.G, c.B, c.A);
+    public static ColorF Darker(ColorF c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 }

@@ -1,0 +1,205 @@
+using System.Collections;
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game;
+
+/// <summary>
+/// The game's sounds on two sources, background music and effects, behind one switch the player can turn off,
+/// plus a second switch for the haptic calls made through it. The first manager created lives for the whole run;
+/// a copy in a scene loaded later removes itself, so the music keeps going across scene loads.
+/// </summary>
+public sealed class AudioManager : Behaviour
+{
+    /// <summary>Volume of the background music; each effect carries its own volume.</summary>
+    public const float BackgroundVolume = 0.6f;
+    /// <summary>Spacing of the three go sounds of the countdown.</summary>
+    public const float GoSpacing = 0.2f;
+
+    private static AudioManager? _instance;
+
+    /// <summary>The manager of this run; empty until one is created, and again once it is destroyed.</summary>
+    public static AudioManager? Instance => _instance is { IsAlive: true } a ? a : null;
+
+    /// <summary>Master switch for both sources and every effect sound.</summary>
+    public bool IsMusicEnabled = true;
+    /// <summary>Switch for the haptic calls made through the manager.</summary>
+    public bool IsVibrateEnabled = true;
+
+    public SoundSource? AudioSource_BG;
+    public SoundSource? AudioSource_SFX;
+
+    public AudioClip? AudioClip_ButtonPress;
+    public AudioClip? AudioClip_CoinCollect;
+    public AudioClip? AudioClip_DrumStart;
+    public AudioClip? AudioClip_DrumEnd;
+    public AudioClip? AudioClip_LevelFail;
+    public AudioClip? AudioClip_Positive;
+    public AudioClip? AudioClip_Go;
+
+    public static void ResetStatics() => _instance = null;
+
+    /// <summary>
+    /// Builds a manager on its own root object (only a root can outlive its scene), with a looping music source
+    /// that starts whatever clip it is given, an effects source, and the built-in effect clips. When a manager
+    /// already lives, the new one removes itself at the end of the frame and <see cref="Instance"/> stays the old one.
+    /// </summary>
+    public static AudioManager CreateIn(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        // The batch holds back activation until the sources and clips are in place.
+        using var batch = host.BeginBatch();
+        var root = host.CreateObject(nameof(AudioManager));
+        var bg = host.CreateObject(nameof(AudioSource_BG), root.Transform).AddComponent<SoundSource>();
+        bg.Loop = true;
+        bg.PlayOnEnable = true;
+        bg.Volume = BackgroundVolume;
+        var sfx = host.CreateObject(nameof(AudioSource_SFX), root.Transform).AddComponent<SoundSource>();
+
+        var manager = root.AddComponent<AudioManager>();
+        manager.AudioSource_BG = bg;
+        manager.AudioSource_SFX = sfx;
+        var clips = host.Audio;
+        manager.AudioClip_ButtonPress = clips.Clip(SynthClips.Button);
+        manager.AudioClip_CoinCollect = clips.Clip(SynthClips.Coin);
+        manager.AudioClip_DrumStart = clips.Clip(SynthClips.DrumStart);
+        manager.AudioClip_DrumEnd = clips.Clip(SynthClips.DrumEnd);
+        manager.AudioClip_LevelFail = clips.Clip(SynthClips.LevelFail);
+        manager.AudioClip_Positive = clips.Clip(SynthClips.Positive);
+        manager.AudioClip_Go = clips.Clip(SynthClips.Go);
+        return manager;
+    }
+
+    // ----- creation and activation --------------------------------------------------------------------------
+
+    protected override void OnCreate()
+    {
+        if (Instance != null)
+        {
+            Host.Destroy(Object);
+            return;
+        }
+        _instance = this;
+        Host.KeepAcrossLoads(Object);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void OnActivate()
+    {
+        // A copy on its way out must not switch or start anything.
+        if (Instance != this) return;
+        IsMusicEnabled = StoredKeys.IsMusicOff.Get() == 0;
+        IsVibrateEnabled = StoredKeys.IsVibrateOff.Get() == 0;
+        ApplyMusicSwitch();
+    }
+
+    // ----- sounds -------------------------------------------------------------------------------------------
+
+    /// <summary>The feedback of every button: a nope tap (whatever the sound switch says), then the button sound.</summary>
+    public void PlayButtonPressSound()
+    {
+        if (VibrationController.Instance is { } vibration) vibration.TapNopeVibrate();
+        // A scene without a controller still gives the same tap under the same setting.
+        else VibrationController.Tap(HapticPreset.Nope);
+        PlayEffect(AudioClip_ButtonPress, 1f, nameof(AudioClip_ButtonPress));
+    }
+
+    public void PlayCoinCollectSound() => PlayEffect(AudioClip_CoinCollect, 0.5f, nameof(AudioClip_CoinCollect));
+
+    /// <summary>The countdown's "Go! Go! Go!": three go sounds, <see cref="GoSpacing"/> apart.</summary>
+    public void GoSoundPlay()
+    {
+        if (!IsMusicEnabled) return;
+        StartRoutine(GoSounds());
+    }
+
+    private IEnumerator GoSounds()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            PlayEffect(AudioClip_Go, 0.5f, nameof(AudioClip_Go));
+            yield return new WaitSeconds(GoSpacing);
+        }
+    }
+
+    public void PositiveSoundPlay() => PlayEffect(AudioClip_Positive, 1f, nameof(AudioClip_Positive));
+
+    /// <summary>The opening drum, then the closing drum once the opening one has run its length.</summary>
+    public void PlayLevelCompleteSound()
+    {
+        if (!IsMusicEnabled) return;
+        var clip = PlayEffect(AudioClip_DrumStart, 1f, nameof(AudioClip_DrumStart));
+        CallLater(nameof(PlayDrumEndSound), clip.Length);
+    }
+
+    public void PlayDrumEndSound() => PlayEffect(AudioClip_DrumEnd, 1f, nameof(AudioClip_DrumEnd));
+
+    public void PlayLevelFailSound() => PlayEffect(AudioClip_LevelFail, 1f, nameof(AudioClip_LevelFail));
+
+    // ----- settings -----------------------------------------------------------------------------------------
+
+    public void SetMusicOnOff()
+    {
+        IsMusicEnabled = !IsMusicEnabled;
+        StoredKeys.IsMusicOff.Set(IsMusicEnabled ? 0 : 1);
+        ApplyMusicSwitch();
+    }
+
+    public void SetVibrateOnOff()
+    {
+        IsVibrateEnabled = !IsVibrateEnabled;
+        StoredKeys.IsVibrateOff.Set(IsVibrateEnabled ? 0 : 1);
+    }
+
+    // ----- haptics through the manager ----------------------------------------------------------------------
+
+    public void VibrateDevice()
+    {
+        if (IsVibrateEnabled) Host.Haptics.Vibrate();
+    }
+
+    public void PeekVibrate()
+    {
+        if (!IsVibrateEnabled) return;
+        if (VibrationController.Instance is { } v) v.TapPeekVibrate(); else VibrationController.Tap(HapticPreset.Peek);
+    }
+
+    public void PopVibrate()
+    {
+        if (!IsVibrateEnabled) return;
+        if (VibrationController.Instance is { } v) v.TapPopVibrate(); else VibrationController.Tap(HapticPreset.Pop);
+    }
+
+    public void NopeVibrate()
+    {
+        if (!IsVibrateEnabled) return;
+        if (VibrationController.Instance is { } v) v.TapNopeVibrate(); else VibrationController.Tap(HapticPreset.Nope);
+    }
+
+    // ----- helpers ------------------------------------------------------------------------------------------
+
+    /// <summary>Disabling the sources silences the music and every effect still sounding.</summary>
+    private void ApplyMusicSwitch()
+    {
+        Source(AudioSource_BG, nameof(AudioSource_BG)).Enabled = IsMusicEnabled;
+        Source(AudioSource_SFX, nameof(AudioSource_SFX)).Enabled = IsMusicEnabled;
+    }
+
+    /// <summary>
+    /// Plays an effect once over whatever is playing, when sound is on; returns the clip. The volume goes with the
+    /// one-shot rather than onto the source, so a quiet coin does not turn down a button sound still ringing.
+    /// </summary>
+    private AudioClip PlayEffect(AudioClip? clip, float volume, string field)
+    {
+        var c = clip ?? throw new InvalidOperationException($"{nameof(AudioManager)} on '{Object.Name}' has no clip in {field}.");
+        if (!IsMusicEnabled) return c;
+        Source(AudioSource_SFX, nameof(AudioSource_SFX)).PlayOneShot(c, volume);
+        return c;
+    }
+
+    private SoundSource Source(SoundSource? source, string field) =>
+        source is { IsAlive: true } s ? s : throw new InvalidOperationException($"{nameof(AudioManager)} on '{Object.Name}' has no sound source in {field}.");
+}
