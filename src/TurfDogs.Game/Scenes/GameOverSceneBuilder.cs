@@ -8,7 +8,9 @@ public static class GameOverSceneBuilder
 {
     public static void Build(EngineHost host)
     {
-        var canvas = UiFactory.CreateCanvas(host, "Canvas").Transform;
+        var root = UiFactory.CreateCanvas(host, "Canvas");
+        root.Object.AddComponent<CanvasFit>();
+        var canvas = root.Transform;
         UiKit.Dimmer(canvas, "Background", UiKit.Sky).RaycastTarget = false;
         var middle = new Vector2(0.5f);
         UiKit.Panel(canvas, "Card", middle, new Vector2(0, 40), new Vector2(460, 420), UiKit.Cream);

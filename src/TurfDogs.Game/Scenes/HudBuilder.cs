@@ -52,16 +52,16 @@ public static class HudBuilder
         ui.rGamePlayScreen = hud.Object;
 
         // The clock: a pill at the top centre.
-        var pill = UiKit.Panel(hud, "Clock", Top, new Vector2(0, -56), new Vector2(190, 84), UiKit.Navy.WithAlpha(0.85f));
-        UiKit.Icon(pill.Transform, "Face", UiSprites.Ring, new Vector2(0, 0.5f), new Vector2(40, 0), 44, UiKit.Sun);
+        var pill = UiKit.Panel(hud, "Clock", Top, new Vector2(0, -52), new Vector2(170, 76), UiKit.Navy.WithAlpha(0.85f));
+        UiKit.Icon(pill.Transform, "Face", UiSprites.Ring, new Vector2(0, 0.5f), new Vector2(36, 0), 40, UiKit.Sun);
         clock.mTimerDisplay = UiKit.Label(pill.Transform, "Time", clock.mTimer.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            Middle, new Vector2(22, 0), new Vector2(120, 70), 50f, ColorF.White);
+            Middle, new Vector2(20, 0), new Vector2(110, 64), 46f, ColorF.White);
 
         // Coins, top left.
-        var coins = UiKit.Panel(hud, "Coins", TopLeft, new Vector2(96, -50), new Vector2(168, 64), UiKit.Navy.WithAlpha(0.85f));
-        UiKit.Icon(coins.Transform, "Coin", UiSprites.Coin, new Vector2(0, 0.5f), new Vector2(32, 0), 48, ColorF.White);
+        var coins = UiKit.Panel(hud, "Coins", TopLeft, new Vector2(87, -52), new Vector2(150, 64), UiKit.Navy.WithAlpha(0.85f));
+        UiKit.Icon(coins.Transform, "Coin", UiSprites.Coin, new Vector2(0, 0.5f), new Vector2(30, 0), 44, ColorF.White);
         ui.ScoreText = UiKit.Label(coins.Transform, "ScoreText", UserProfile.CoinBalance.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            Middle, new Vector2(22, 0), new Vector2(110, 56), 34f, UiKit.Sun);
+            Middle, new Vector2(20, 0), new Vector2(96, 52), 32f, UiKit.Sun);
 
         // Pause button, top right, with two white bars.
         var pause = UiKit.Button(hud, "PauseButton", null, TopRight, new Vector2(-56, -56), new Vector2(84, 84), UiKit.Tangerine, 30f,
@@ -73,13 +73,13 @@ public static class HudBuilder
         ui.ON = UiSprites.Check;
         ui.OFF = UiKit.Cross;
         ui.SoundImg = Toggle(hud, "SoundButton", "Sound", -150, ui.ON, ui.SoundOnOff);
-        ui.VibrateImg = Toggle(hud, "VibrateButton", "Buzz", -236, ui.ON, ui.VibrateOnOff);
+        ui.VibrateImg = Toggle(hud, "VibrateButton", "Buzz", -262, ui.ON, ui.VibrateOnOff);
 
-        // The bark cool-down bar under the clock.
-        var bark = UiKit.Bar(hud, "BarkBar", Top, new Vector2(0, -124), new Vector2(190, 24), UiKit.Sun, 0f);
+        // The bark cool-down bar, over the jump bar beside the jump button.
+        var bark = UiKit.Bar(hud, "BarkBar", BottomRight, new Vector2(-110, 300), new Vector2(150, 22), UiKit.Sun, 0f);
         ui.BarkBG = bark.Transform.Parent!.Object.GetComponent<UiImage>();
         ui.BarkFillBar = bark;
-        UiKit.Icon(bark.Transform.Parent!, "Paw", UiSprites.Paw, new Vector2(0, 0.5f), new Vector2(-22, 0), 34, UiKit.Sun);
+        UiKit.Icon(bark.Transform.Parent!, "Paw", UiSprites.Paw, new Vector2(0, 0.5f), new Vector2(-20, 0), 30, UiKit.Sun);
 
         // The last-seconds overlay: a big number in the middle of the screen.
         var overlay = UiKit.Layer(hud, "LastSeconds");
@@ -114,24 +114,28 @@ public static class HudBuilder
         return img;
     }
 
+    /// <summary>
+    /// The live ranking: a caption and seven rows (colour dot, name, share). A row stays hidden until the ranking
+    /// has a participant to show in it.
+    /// </summary>
     private static void BuildRankDisplay(Transform canvas, UIManager ui)
     {
         const float rowHeight = 34f;
-        var height = 48 + RankRows * rowHeight;
-        var panel = UiFactory.CreateImage(canvas, RankDisplayName, UiSprites.RoundedPanel, UiKit.Navy.WithAlpha(0.7f));
-        panel.RectTransform.Place(TopLeft, new Vector2(12, -96), new Vector2(230, height), new Vector2(0, 1));
-        panel.RaycastTarget = false;
-        UiKit.Label(panel.Transform, "Caption", "Ranking", Top, new Vector2(0, -22), new Vector2(200, 30), 22f, UiKit.Sun);
+        var panel = UiFactory.CreatePanel(canvas, RankDisplayName);
+        panel.Place(TopLeft, new Vector2(12, -94), new Vector2(200, 40 + RankRows * rowHeight), new Vector2(0, 1));
+        var caption = UiKit.Panel(panel.Transform, "Caption", TopLeft, new Vector2(55, -16), new Vector2(110, 30), UiKit.Navy.WithAlpha(0.8f));
+        UiKit.Label(caption.Transform, "Text", "Ranking", Middle, Vector2.Zero, new Vector2(100, 26), 20f, UiKit.Sun);
         for (var i = 0; i < RankRows; i++)
         {
-            var row = UiFactory.CreatePanel(panel.Transform, "Row" + i);
-            row.Place(TopLeft, new Vector2(10, -44 - i * rowHeight), new Vector2(210, rowHeight - 4), new Vector2(0, 1));
-            var dot = UiKit.Icon(row.Transform, "Color", UiSprites.Circle, new Vector2(0, 0.5f), new Vector2(12, 0), 20, ColorF.Clear);
-            dot.Object.SetActive(false);
-            UiKit.Label(row.Transform, "Name", "", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(144, 30), 20f, ColorF.White, bold: false,
+            var row = UiFactory.CreateImage(panel.Transform, "Row" + i, UiSprites.RoundedPanel, UiKit.Navy.WithAlpha(0.7f));
+            row.RaycastTarget = false;
+            row.RectTransform.Place(TopLeft, new Vector2(0, -36 - i * rowHeight), new Vector2(200, rowHeight - 4), new Vector2(0, 1));
+            UiKit.Icon(row.Transform, "Color", UiSprites.Circle, new Vector2(0, 0.5f), new Vector2(16, 0), 18, ColorF.White);
+            UiKit.Label(row.Transform, "Name", "", new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(124, 28), 19f, ColorF.White, bold: false,
                 alignment: TextAlignment.MiddleLeft);
-            UiKit.Label(row.Transform, "Percent", "", new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(60, 30), 20f, UiKit.Sun,
+            UiKit.Label(row.Transform, "Percent", "", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(54, 28), 19f, UiKit.Sun,
                 alignment: TextAlignment.MiddleRight);
+            row.Object.SetActive(false);
         }
         ui.mRankDisplay = panel.Object;
     }
@@ -156,7 +160,8 @@ public static class HudBuilder
         UiKit.Icon(jump.Transform, "Arrow", UiSprites.Arrow, Middle, new Vector2(0, 14), 56, ColorF.White);
         UiKit.Label(jump.Transform, "Text", "JUMP", Middle, new Vector2(0, -38), new Vector2(130, 34), 26f, ColorF.White);
 
-        var bar = UiKit.Bar(group.Transform, "JumpBar", BottomRight, new Vector2(-110, 262), new Vector2(150, 24), UiKit.Grass, 1f);
+        var bar = UiKit.Bar(group.Transform, "JumpBar", BottomRight, new Vector2(-110, 262), new Vector2(150, 22), UiKit.Grass, 1f);
+        UiKit.Icon(bar.Transform.Parent!, "Arrow", UiSprites.Arrow, new Vector2(0, 0.5f), new Vector2(-20, 0), 28, UiKit.Grass);
         return new HudParts(bar, joystick);
     }
 
@@ -177,9 +182,9 @@ public static class HudBuilder
     {
         var container = UiKit.Dimmer(canvas, LoadContainerName, UiKit.Navy.WithAlpha(0.8f));
         var t = container.Transform;
-        UiKit.Icon(t, "Paw", UiSprites.Paw, Middle, new Vector2(0, -180), 80, UiKit.Sun);
-        UiKit.Label(t, "Caption", "Get ready!", Middle, new Vector2(0, -250), new Vector2(420, 50), 36f, ColorF.White);
-        ui.mLoader = UiKit.Bar(t, "Loader", Middle, new Vector2(0, -310), new Vector2(400, 34), UiKit.Sun, 0f);
+        UiKit.Icon(t, "Paw", UiSprites.Paw, Middle, new Vector2(0, -30), 80, UiKit.Sun);
+        UiKit.Label(t, "Caption", "Get ready!", Middle, new Vector2(0, -100), new Vector2(420, 50), 36f, ColorF.White);
+        ui.mLoader = UiKit.Bar(t, "Loader", Middle, new Vector2(0, -160), new Vector2(400, 34), UiKit.Sun, 0f);
         container.Object.SetActive(false);
         ui.mLoadContainer = container.Object;
     }

@@ -37,7 +37,9 @@ public static class MainSceneBuilder
         var arenas = StandInParts.BuildArenas(host, world.Transform);
         WireArenas(host, ui, arenas);
 
-        var canvas = UiFactory.CreateCanvas(host, CanvasName).Transform;
+        var canvasComponent = UiFactory.CreateCanvas(host, CanvasName);
+        canvasComponent.Object.AddComponent<CanvasFit>();
+        var canvas = canvasComponent.Transform;
         var hud = HudBuilder.BuildUnderStartScreen(canvas, ui, clock);
         StartScreenBuilder.Build(canvas, ui);
         HudBuilder.BuildOverStartScreen(host, canvas, ui);

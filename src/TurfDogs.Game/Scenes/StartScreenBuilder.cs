@@ -65,10 +65,12 @@ public static class StartScreenBuilder
         var group = UiKit.Layer(panel, name + "Group");
         var button = UiKit.Button(group.Transform, name, label, Bottom, new Vector2(x, 310), new Vector2(210, 92), color, 34f, onClick);
         var frame = UiFactory.CreateImage(button.Transform, "Cover", UiSprites.RoundedPanel, UiKit.Sun);
-        frame.RectTransform.Stretch(-9, -9, -9, -9);
+        frame.RectTransform.Stretch(-7, -7, -7, -13);
         frame.FillCenter = false;
+        frame.BorderScale = 0.45f;
         frame.RaycastTarget = false;
-        UiKit.Icon(frame.Transform, "Tick", UiSprites.Check, new Vector2(1, 1), new Vector2(-6, -6), 40, UiKit.Sun);
+        var badge = UiKit.Icon(frame.Transform, "Badge", UiSprites.Circle, new Vector2(1, 1), new Vector2(-4, -4), 40, UiKit.Grass);
+        UiKit.Icon(badge.Transform, "Tick", UiSprites.Check, Middle, Vector2.Zero, 30, ColorF.White);
         cover = frame.Object;
         // The group carries the button and its lip, so hiding the button hides both.
         return group.Object;

@@ -70,6 +70,11 @@ public static class UiKit
         t.Color = color;
         t.Bold = bold;
         t.Alignment = alignment;
+        // A label keeps to one line and shrinks to fit its box rather than lose words.
+        t.Wrapping = TextWrapping.Overflow;
+        t.AutoSize = true;
+        t.MaxFontSize = fontSize;
+        t.MinFontSize = Math.Max(10f, fontSize * 0.4f);
         return t;
     }
 
@@ -99,6 +104,10 @@ public static class UiKit
             t.RectTransform.Stretch(8, 4, 8, 4);
             t.Color = ColorF.White;
             t.Bold = true;
+            t.Wrapping = TextWrapping.Overflow;
+            t.AutoSize = true;
+            t.MaxFontSize = fontSize;
+            t.MinFontSize = Math.Max(10f, fontSize * 0.4f);
         }
         if (onClick != null) b.OnClick.AddListener(onClick);
         return b;
