@@ -6,5 +6,6 @@ namespace TurfDogs.Game;
 public sealed class SingletonManager : Component
 {
     public UIManager? mUIManager;
+    public Tag_ModelHolder? mModelHolder;
     public TimerScript? mTimer;
 }

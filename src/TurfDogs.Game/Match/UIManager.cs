@@ -10,7 +10,7 @@ namespace TurfDogs.Game;
 /// scene load (map, mode, names, start screen) through the start button (sides, colours, spawn points) to the
 /// countdown and the loader.
 /// </summary>
-public sealed class UIManager : Behaviour
+public sealed class UIManager : Behaviour, IMatchHost
 {
     /// <summary>One participant of the match; the scene fills seven, index 0 being the human player.</summary>
     public sealed class PlayerTracker
@@ -124,6 +124,8 @@ public sealed class UIManager : Behaviour
     public List<PlayerTracker> mPlayerList = new();
     /// <summary>Owner paint id per path-finding grid node.</summary>
     public byte[] mPaintGrids = new byte[PaintGridSize];
+    /// <summary>Free paint areas of the current map, filled at match start and consumed by the painters.</summary>
+    public List<PeeDestination.PointDetails> mBanch = new();
     /// <summary>Points painted by paint id 2.</summary>
     public List<Vector3> mPlayerPaintedPoint = new();
     /// <summary>Team mode: list index of the bot whose colour and paint id the rival side takes.</summary>
@@ -151,7 +153,11 @@ public sealed class UIManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (mInstance == null) mInstance = this;
+        if (mInstance == null)
+        {
+            mInstance = this;
+            IMatchHost.Current = this;
+        }
         InitialiseProgressionAnalytics();
         Check_Sound();
         Check_Vibrate();
@@ -162,6 +168,7 @@ public sealed class UIManager : Behaviour
     protected override void OnDestroyed()
     {
         if (_instance == this) _instance = null;
+        if (IMatchHost.Current == this) IMatchHost.Current = null;
     }
 
     protected override void OnActivate()
@@ -528,6 +535,19 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>Fills the loading bar over four seconds of real time, whatever the time scale, then removes it.</summary>
+    /// <summary>Every paint area of the current map, in order, joins the free areas the painters take from.</summary>
+    private void FillFreePaintAreas()
+    {
+        var data = PeeDestination.mInstance;
+        var map = (UserProfile.Instance?.MapID ?? 1) - 1;
+        if (data == null || (uint)map >= (uint)data.MapLevel.Length)
+        {
+            Log.Error($"There is no map data for map {map + 1}; the painters get no free areas.");
+            return;
+        }
+        mBanch.AddRange(data.MapLevel[map].BanchDetails);
+    }
+
     private IEnumerator Loader()
     {
         var clock = Host.Clock;
@@ -681,7 +701,7 @@ public sealed class UIManager : Behaviour
     /// <summary>Colours a dog's indicator at the screen edge.</summary>
     private static void SetIndicatorColor(PlayerTracker r, ColorF colour) { }
 
-    private static AnimationPlayer? PlayerAnimation(PlayerTracker r) => r.mPlayer?.GetComponentInChildren<AnimationPlayer>(true);
+    private static AnimationPlayer? PlayerAnimation(PlayerTracker r) => r.mPlayer?.GetComponent<Tag_PlayerMovement>()?.mAnimation;
 
     private static AnimationPlayer? BotAnimation(PlayerTracker r) => r.mPlayer?.GetComponentInChildren<AnimationPlayer>(true);
 
@@ -694,8 +714,6 @@ public sealed class UIManager : Behaviour
     /// <summary>Keys the painted-count map by the paint ids just settled.</summary>
     private void KeyPaintedCounts() { }
 
-    /// <summary>Copies the current map's paint areas into the list the painters consume.</summary>
-    private void FillFreePaintAreas() { }
 
     /// <summary>Sets every painter's speed and paints its start areas.</summary>
     private void StartPainters() { }
@@ -709,4 +727,12 @@ public sealed class UIManager : Behaviour
         Log.Info("The tutorial is not available yet; starting a match instead.");
         startGameProcess();
     }
+
+    // ----- what the player's dog reads ------------------------------------------------------------------------
+
+    bool IMatchHost.IsTutorial => isTutorial;
+    SceneObject? IMatchHost.FlyerText => mFlyerText;
+    Canvas? IMatchHost.JoystickCanvas => JoystickCanvas;
+    SceneObject? IMatchHost.FearEffect => FearEffect;
+    object? IMatchHost.GetPlayerRecord(int index) => index >= 0 && index < mPlayerList.Count ? mPlayerList[index] : null;
 }

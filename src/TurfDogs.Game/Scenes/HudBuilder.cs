@@ -88,6 +88,13 @@ public static class HudBuilder
             UiKit.Tangerine.WithAlpha(0.9f));
         overlay.Object.SetActive(false);
 
+        // The fear flash while a bot's attack pushes the player's dog back: a red edge and a cry.
+        var fear = UiKit.Dimmer(hud, "FearEffect", new ColorF(0.9f, 0.1f, 0.05f, 0.18f));
+        fear.RaycastTarget = false;
+        UiKit.ShadowLabel(fear.Transform, "Cry", "Yikes!", Middle, new Vector2(0, 230), new Vector2(400, 90), 72f, UiKit.Sun);
+        fear.Object.SetActive(false);
+        ui.FearEffect = fear.Object;
+
         // Later moments of a match: the end banner and the pickup points.
         var banner = UiKit.Label(canvas, "GameOverText", "", Middle, new Vector2(0, 140), new Vector2(520, 150), 84f, UiKit.Sun);
         banner.Object.SetActive(false);

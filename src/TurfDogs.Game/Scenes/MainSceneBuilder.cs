@@ -12,13 +12,16 @@ public static class MainSceneBuilder
 {
     public const string ScriptsName = "Scripts";
     public const string CanvasName = "Canvas";
-    public static readonly ColorF Ambient = new(0.55f, 0.58f, 0.66f);
 
     public static void Build(EngineHost host)
     {
         // The persistent objects come first: the match controller reads the profile when it is created.
         if (UserProfile.Instance == null) host.CreateObject(nameof(UserProfile)).AddComponent<UserProfile>();
         EnsureAudio(host);
+
+        // The dogs wake before the match controller, so the player's dog has chosen its model by the first tick;
+        // the arenas wake after it, so only the map it picks ever comes to life.
+        var dogRoot = host.CreateObject("Dogs");
 
         var scripts = host.CreateObject(ScriptsName);
         scripts.Tag = ScriptsName;
@@ -30,12 +33,13 @@ public static class MainSceneBuilder
         var ui = scripts.AddComponent<UIManager>();
         registry.mUIManager = ui;
         registry.mTimer = clock;
+        registry.mModelHolder = scripts.AddComponent<Tag_ModelHolder>();
         ui.mSingletonManager = registry;
         ui.mEventManager = events;
 
         var world = host.CreateObject("World");
-        var arenas = StandInParts.BuildArenas(host, world.Transform);
-        WireArenas(host, ui, arenas);
+        WireArenas(host, ui, ArenaBuilder.BuildAll(host, world.Transform));
+        ArenaBuilder.AddLighting(host, world.Transform);
 
         var canvasComponent = UiFactory.CreateCanvas(host, CanvasName);
         canvasComponent.Object.AddComponent<CanvasFit>();
@@ -44,46 +48,68 @@ public static class MainSceneBuilder
         StartScreenBuilder.Build(canvas, ui);
         HudBuilder.BuildOverStartScreen(host, canvas, ui);
 
-        var dogs = StandInParts.BuildDogs(host, world.Transform, hud);
-        WireDogs(ui, dogs, host);
-
-        BuildCameraAndLight(host, ui, dogs.Dogs[0]);
+        var player = BuildDogs(host, dogRoot.Transform, ui, hud);
+        BuildCamera(host, ui, player);
     }
 
-    private static void WireArenas(EngineHost host, UIManager ui, MatchArenas a)
+    private static void WireArenas(EngineHost host, UIManager ui, ArenaSet arenas)
     {
-        ui.mMap = a.Maps;
-        ui.mPathGraphs = a.PathGraphs;
-        ui.mSpawnPoint = a.SpawnPoints;
-        ui.mSpawnPoints = a.PickupSpawnPoints;
-        ui.mEnvirmentEffect = a.Ambience;
-        ui.mTutorialSpawnPoint = a.TutorialSpawnPoint;
-        ui.mWaterSpawnPoint = a.WaterSpawnPoint;
-        ui.mDogSpawnPoint = a.DogSpawnPoints;
+        ui.mMap = arenas.MapRoots;
+        ui.mPathGraphs = arenas.PathGraphs;
+        ui.mSpawnPoint = arenas.SpawnPointParents;
+        ui.mEnvirmentEffect = arenas.EnvironmentEffects;
+        // Ambience effect a goes with music loop a + 1.
         var music = new[] { SynthClips.Music1, SynthClips.Music2, SynthClips.Music3 };
-        ui.mAudioClip = music.Take(Math.Min(music.Length, a.Ambience.Length)).Select(host.Audio.Clip).ToArray();
+        ui.mAudioClip = music.Take(Math.Min(music.Length, arenas.EnvironmentEffects.Length)).Select(host.Audio.Clip).ToArray();
+        // The map shown first is the tutorial's; the match controller moves these along with its choice.
+        var first = arenas.Maps[0];
+        ui.mSpawnPoints = first.PickupSpawns;
+        ui.mTutorialSpawnPoint = first.TutorialSpawn;
+        ui.mWaterSpawnPoint = first.WaterSpawn;
+        ui.mDogSpawnPoint = first.DogSpawns;
     }
 
-    /// <summary>One record per dog in list order; record 0 exists already when the interface filled its slider.</summary>
-    private static void WireDogs(UIManager ui, MatchDogs dogs, EngineHost host)
+    /// <summary>The dogs in list order (0 is the player's), one participant record each; the bots wait under their parent.</summary>
+    private static SceneObject BuildDogs(EngineHost host, Transform root, UIManager ui, HudParts hud)
     {
-        var colours = GameContent.Dogs(host.Assets);
-        for (var i = 0; i < dogs.Dogs.Length; i++)
+        var contents = GameContent.Dogs(host.Assets).OrderBy(d => d.Index).ToList();
+        var characters = GameContent.Characters(host.Assets);
+        var bots = host.CreateObject("BotParent", root);
+        SceneObject? player = null;
+        for (var i = 0; i < contents.Count; i++)
         {
+            var d = contents[i];
+            if (d.Index != i) throw new InvalidDataException($"Dogs: the entries must be numbered 0 to {contents.Count - 1} without gaps.");
+            DogFactory.DogObjects dog;
+            if (i == 0)
+            {
+                dog = DogFactory.BuildPlayerDog(host, root, d, characters);
+                dog.Movement!.mJumpJuice = hud.JumpBar;
+                player = dog.Root;
+            }
+            else
+            {
+                dog = DogFactory.BuildBotDog(host, bots.Transform, d, characters);
+            }
+            var paint = dog.Root.AddComponent<PaintIdHolder>();
+            var colour = GameContent.Rgba(d.Color);
+            paint.mPlayerPaintId = paint.mCurrentPaintId = d.PaintId;
+            paint.mBrushColor = paint.mOutlineColor = colour;
+
             if (ui.mPlayerList.Count <= i) ui.mPlayerList.Add(new UIManager.PlayerTracker());
             var r = ui.mPlayerList[i];
-            var dog = dogs.Dogs[i];
             r.mPlayerIndex = i;
-            r.mPlayer = dog;
-            r.mPlayerName = dog.Name;
-            r.mPlayerColor = GameContent.Rgba(colours[i].Color);
-            r.mPaintIdHolder = dog.GetComponent<PaintIdHolder>()
-                ?? throw new InvalidOperationException($"Dog '{dog.Name}' has no paint identity.");
+            r.mPlayer = dog.Root;
+            r.mPlayerName = d.Name;
+            r.mPlayerColor = colour;
+            r.mPaintIdHolder = paint;
         }
-        ui.obj_BotParent = dogs.BotParent;
+        bots.SetActive(false);
+        ui.obj_BotParent = bots;
+        return player ?? throw new InvalidDataException("Dogs: there is no player's dog (entry 0).");
     }
 
-    private static void BuildCameraAndLight(EngineHost host, UIManager ui, SceneObject player)
+    private static void BuildCamera(EngineHost host, UIManager ui, SceneObject player)
     {
         var cam = host.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
@@ -95,13 +121,6 @@ public static class MainSceneBuilder
         cam.Transform.Position = player.Transform.Position + follow.mOffset;
         cam.Transform.LookAt(player.Transform.Position);
         ui.mMainCamera = cam;
-
-        var sun = host.CreateObject("Directional Light");
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = new ColorF(1f, 0.96f, 0.88f);
-        light.Intensity = 1.1f;
-        sun.Transform.LocalRotation = MathUtil.FromEuler(50f, -30f, 0f);
-        host.Rendering.AmbientColor = Ambient;
     }
 
     /// <summary>The sound manager lives across loads; the scene makes one only when none lives yet.</summary>

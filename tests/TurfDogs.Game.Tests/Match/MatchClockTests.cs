@@ -19,7 +19,8 @@ public class MatchClockTests : MatchWorld
         Seconds(1f);
         Assert.Equal("119", Display);
 
-        Seconds(108f);
+        // The quiet middle of the match in quarter-second frames: the clock's whole seconds fall on frame ends.
+        Host.Run(4 * 108, 0.25f);
         Assert.Equal("11", Display);
         Assert.False(Clock.mCountdown!.ActiveSelf);
         Seconds(1f);

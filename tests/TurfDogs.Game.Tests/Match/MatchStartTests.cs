@@ -1,3 +1,4 @@
+using System.Numerics;
 using TurfDogs.Engine;
 
 namespace TurfDogs.Game.Tests;
@@ -53,6 +54,22 @@ public class MatchStartTests : MatchWorld
         Assert.True(ui.JoystickCanvas!.Enabled);
         Assert.True(Host.Input.Virtual.Enabled);
         Assert.NotNull(Clock.mTimerRoutine);
+    }
+
+    [Fact]
+    public void The_players_dog_stands_still_through_the_countdown_and_runs_once_it_ends()
+    {
+        Returning();
+        var ui = Load();
+        var dog = ui.mPlayerList[0].mPlayer!.Transform;
+        Press(StartButton);
+        Host.Input.SetKey(Key.W, true);
+        Host.Run(2);
+        var start = dog.Position;
+        Seconds(3.5f);
+        Assert.True(Vector3.Distance(start, dog.Position) < 0.05f);
+        Seconds(1f);
+        Assert.True(dog.Position.Z - start.Z > 1f, $"The dog moved from {start} to {dog.Position}.");
     }
 
     [Fact]
