@@ -62,6 +62,7 @@ public class MatchSetUpTests : MatchWorld
         Assert.Equal(7, ids.Distinct().Count());
         Assert.DoesNotContain((byte)0, ids);
         Assert.All(ui.mPlayerList.Skip(1), r => Assert.Equal(r.mPlayerColor, r.mPaintIdHolder!.mOutlineColor));
+        Assert.All(ui.mPlayerList.Skip(1), r => Assert.Equal(r.mPlayerColor, Body(r).Material.Color));
     }
 
     [Fact]
@@ -95,6 +96,7 @@ public class MatchSetUpTests : MatchWorld
                 Assert.Equal(colour, r.mPaintIdHolder.mOutlineColor);
                 Assert.Equal(id, r.mPaintIdHolder.mPlayerPaintId);
                 Assert.Equal(id, r.mPaintIdHolder.mCurrentPaintId);
+                if (k >= 1) Assert.Equal(colour, Body(r).Material.Color);
             }
         }
         // The rival colour can come from bot 1 or from the dog that sits the match out.
@@ -161,6 +163,11 @@ public class MatchSetUpTests : MatchWorld
         Assert.Contains("Rex", names);
         Assert.Contains("Abcdefghijklm", names);
     }
+
+    /// <summary>A dog's body: the mesh on the third child of its model.</summary>
+    private static Renderer Body(UIManager.PlayerTracker r) =>
+        r.mPlayer!.Transform.GetChild(0).GetChild(2).Object.GetComponent<Renderer>()
+        ?? throw new InvalidOperationException($"Dog {r.mPlayerIndex} has no body mesh.");
 
     private static void CopyFolder(string from, string to)
     {
