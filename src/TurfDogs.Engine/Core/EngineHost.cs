@@ -47,6 +47,7 @@ public sealed partial class EngineHost : IDisposable
     private int? _pendingScene;
     private bool _inTick;
     private bool _disposed;
+    private bool _destroyedSinceCompact;
 
     public EngineHost(HostOptions? options = null)
     {
@@ -230,9 +231,8 @@ public sealed partial class EngineHost : IDisposable
 
     private void RegisterTicks(Component c)
     {
-        if (!_registeredTicks.Add(c)) return;
-        var info = TickInfo.For(c.GetType());
-        if (info.Any) _pendingTicks.Add(c);
+        if (!TickInfo.For(c.GetType()).Any || !_registeredTicks.Add(c)) return;
+        _pendingTicks.Add(c);
     }
 
     private void ApplyPendingTicks()
@@ -270,8 +270,9 @@ public sealed partial class EngineHost : IDisposable
             }
         }
 
+        // The parameterless signature only: a helper overload with the same name must not confuse the lookup.
         private static bool Overrides(Type t, string name) =>
-            t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.DeclaringType != typeof(Component);
+            t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component);
     }
 
     internal void Safe(Component c, string what, Action a)
@@ -408,6 +409,7 @@ public sealed partial class EngineHost : IDisposable
         if (c.IsDestroyed || c is Transform) return;
         if (c.Live) { c.Live = false; Safe(c, "OnDeactivate", c.OnDeactivate); }
         c.IsDestroyed = true;
+        _destroyedSinceCompact = true;
         if (c.Created) Safe(c, "OnDestroyed", c.OnDestroyed);
         if (c is Behaviour b) { Routines.StopAll(b); DelayedCalls.Cancel(b, null); }
         c.Object.RemoveComponentRaw(c);
@@ -429,6 +431,7 @@ public sealed partial class EngineHost : IDisposable
     private void DestroyTree(SceneObject o)
     {
         if (o.IsDestroyed) return;
+        _destroyedSinceCompact = true;
         var children = o.Transform.Children;
         // Indexed, so children made by callbacks during the teardown go too instead of lingering under a dead parent.
         for (var i = 0; i < children.Count; i++) DestroyTree(children[i].Object);
@@ -490,6 +493,8 @@ public sealed partial class EngineHost : IDisposable
                 RefreshActivation(o, evenInBatch: true);
             }
             foreach (var o in doomed) DestroyImmediate(o);
+            if (pass == 15 && Registry.Roots.Any(r => !r.Object.KeepAcrossLoads))
+                Log.Error("Objects kept appearing while the scene was torn down; some were left standing.");
         }
         _delayedDestroy.RemoveAll(d => d.Obj.IsDestroyed);
         ActiveScene = new ActiveScene(Scenes.NameOf(index), index);
@@ -623,6 +628,9 @@ public sealed partial class EngineHost : IDisposable
 
     private void CompactTickLists()
     {
+        // Nothing to sweep in the frames (most of them) in which nothing was destroyed.
+        if (!_destroyedSinceCompact) return;
+        _destroyedSinceCompact = false;
         static bool Gone(Component c) => c.IsDestroyed;
         if (_tickList.Exists(Gone)) _tickList.RemoveAll(Gone);
         if (_physicsList.Exists(Gone)) _physicsList.RemoveAll(Gone);

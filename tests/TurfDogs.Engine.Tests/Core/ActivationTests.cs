@@ -119,6 +119,22 @@ public class ActivationTests
         Assert.Equal(new[] { "p:create", "p:activate" }, late.Journal);
     }
 
+    private sealed class Overloaded : Behaviour
+    {
+        public int Ticks;
+        protected internal override void OnTick() => OnTick(1);
+        private void OnTick(int n) => Ticks += n;
+    }
+
+    [Fact]
+    public void A_helper_overload_named_like_a_tick_does_not_stop_the_component_from_ticking()
+    {
+        using var t = new TestHost();
+        var c = t.Host.CreateObject("O").AddComponent<Overloaded>();
+        t.Host.Run(3);
+        Assert.Equal(3, c.Ticks);
+    }
+
     [Fact]
     public void Root_objects_can_be_reordered_by_sibling_index()
     {
