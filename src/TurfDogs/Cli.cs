@@ -13,6 +13,8 @@ public sealed record GameOptions
     public string? Screenshot { get; init; }
     public bool FullScreen { get; init; }
     public bool Stats { get; init; }
+    /// <summary>A development scene to show instead of the game (see <see cref="DevScenes.DevSceneCatalogue"/>).</summary>
+    public string? Scene { get; init; }
 }
 
 /// <summary>Parses the flags; a bad flag gives the usage on standard error and exit status 2.</summary>
@@ -26,13 +28,14 @@ public static class Cli
     private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the window's image to PATH at the end and exit.", HelpName = "PATH" };
     private static readonly Option<bool> FullScreen = new("--fullscreen") { Description = "Start in full screen." };
-    private static readonly Option<bool> Stats = new("--stats") { Description = "Print frame-time figures at exit." };
+    private static readonly Option<bool> Stats = new("--stats") { Description = "Print frames drawn and the mean and 99th percentile of the CPU time per frame (engine tick and drawing) at exit." };
+    private static readonly Option<string?> Scene = new("--scene") { Description = $"For development: show a test scene instead of the game ({DevScenes.DevSceneCatalogue.Names}).", HelpName = "NAME" };
 
     private static RootCommand Root()
     {
         var root = new RootCommand("Turf Dogs: paint the arena in your colour before the clock runs out.")
         {
-            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats,
+            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene,
         };
         return root;
     }
@@ -67,6 +70,12 @@ public static class Cli
             stderr.WriteLine("--screenshot needs a window; it cannot be used with --headless.");
             return (null, UsageExitCode);
         }
+        var scene = result.GetValue(Scene);
+        if (scene != null && !DevScenes.DevSceneCatalogue.All.ContainsKey(scene))
+        {
+            stderr.WriteLine($"--scene must be one of: {DevScenes.DevSceneCatalogue.Names}.");
+            return (null, UsageExitCode);
+        }
         return (new GameOptions
         {
             Headless = headless,
@@ -76,6 +85,7 @@ public static class Cli
             Screenshot = shot,
             FullScreen = result.GetValue(FullScreen),
             Stats = result.GetValue(Stats),
+            Scene = scene,
         }, 0);
     }
 }
