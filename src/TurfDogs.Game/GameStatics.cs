@@ -8,6 +8,8 @@ public static class GameStatics
         EventManager.ResetStatics();
         CSVReader.mInstance = null;
         UserProfile.ResetStatics();
+        PeeDestination.ResetStatics();
+        IMatchHost.Current = null;
         AudioManager.ResetStatics(); VibrationController.ResetStatics();
     }
 }

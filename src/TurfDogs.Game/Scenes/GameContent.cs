@@ -19,6 +19,8 @@ public sealed record MapContent
     public required List<CircleContent> Water { get; init; }
     public List<CircleContent> NoBark { get; init; } = new();
     public List<ObstacleContent> Obstacles { get; init; } = new();
+    /// <summary>Decoration beyond the walls: obstacle kinds built without colliders.</summary>
+    public List<ObstacleContent> Scenery { get; init; } = new();
     public required List<float[]> SpawnPoints { get; init; }
     public List<float[]> PatrolTargets { get; init; } = new();
     public List<float[]> PickupSpawns { get; init; } = new();

@@ -1,0 +1,3 @@
+namespace TurfDogs.Engine;
+
+public enum ControlState { Normal, Highlighted, Pressed, Disabled }

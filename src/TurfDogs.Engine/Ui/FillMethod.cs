@@ -1,0 +1,3 @@
+namespace TurfDogs.Engine;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

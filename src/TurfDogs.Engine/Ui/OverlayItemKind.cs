@@ -1,0 +1,3 @@
+namespace TurfDogs.Engine;
+
+public enum OverlayItemKind { Label, Box, Button, Slider }

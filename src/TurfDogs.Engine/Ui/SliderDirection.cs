@@ -1,0 +1,3 @@
+namespace TurfDogs.Engine;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

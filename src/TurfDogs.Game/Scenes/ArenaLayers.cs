@@ -1,0 +1,35 @@
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game.Scenes;
+
+/// <summary>
+/// The layers and tags of arena objects. The camera helpers fade layers 9, 13 and 14 (and 11 with the dogs on 10)
+/// when they hide the player's dog; the laser reflects off layers 8 and 11.
+/// </summary>
+public static class ArenaLayers
+{
+    /// <summary>The floor, paint areas and trigger zones.</summary>
+    public const int Default = 0;
+    /// <summary>The perimeter walls.</summary>
+    public const int Wall = 8;
+    /// <summary>Tall thin things whose tops can hide a dog (umbrellas).</summary>
+    public const int Platform = 9;
+    /// <summary>Every dog's collider.</summary>
+    public const int Dog = 10;
+    /// <summary>Wall-like scenery inside the arena (hedges).</summary>
+    public const int InnerWall = 11;
+    /// <summary>Low solids that never hide a dog from above (rocks, benches, crates, fountains, lamps).</summary>
+    public const int Obstacle = 12;
+    /// <summary>Kennels and huts.</summary>
+    public const int Building = 13;
+    /// <summary>Trees and palms.</summary>
+    public const int Foliage = 14;
+
+    /// <summary>Layers whose colliders make grid nodes unwalkable.</summary>
+    public static readonly int ObstacleMask = LayerMask.Of(Wall, Platform, InnerWall, Obstacle, Building, Foliage);
+
+    public const string GroundTag = "Ground";
+    public const string PaintAreaTag = "PaintArea";
+    public const string RefillTag = "ReFill";
+    public const string NoBarkTag = "NoBark";
+}

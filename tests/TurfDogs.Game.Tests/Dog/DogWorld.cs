@@ -1,0 +1,90 @@
+using System.Numerics;
+using TurfDogs.Engine;
+using TurfDogs.Game.Scenes;
+
+namespace TurfDogs.Game.Tests.Dog;
+
+/// <summary>A flat floor, the profile, and the player's dog built from the content files, not yet set up.</summary>
+internal sealed class DogWorld : GameTestHost
+{
+    public const float Frame = EngineHost.DefaultHeadlessFrame;
+
+    public CharacterCatalogue Catalogue { get; }
+    public List<DogContent> Dogs { get; }
+    public UserProfile Profile { get; }
+    public DogFactory.DogObjects Player { get; private set; } = null!;
+    public Tag_PlayerMovement Move => Player.Movement!;
+    public FakeMatch Match { get; }
+    public FakePainter Painter { get; private set; } = null!;
+
+    public DogWorld()
+    {
+        Host.MakeCurrent();
+        Catalogue = GameContent.Characters(Host.Assets);
+        Dogs = GameContent.Dogs(Host.Assets);
+        var floor = Host.CreateObject("Floor");
+        floor.Tag = "Ground";
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
+        Profile = Host.CreateObject("UserProfile").AddComponent<UserProfile>();
+        Match = Host.CreateObject("Match").AddComponent<FakeMatch>();
+        IMatchHost.Current = Match;
+    }
+
+    /// <summary>Builds the player's dog standing on the floor; its set-up runs on the next frame.</summary>
+    public Tag_PlayerMovement BuildPlayer(Action<Tag_PlayerMovement>? configure = null)
+    {
+        using (Host.BeginBatch())
+        {
+            Player = DogFactory.BuildPlayerDog(Host, null, Dogs[0], Catalogue);
+            Player.Root.Transform.Position = Vector3.Zero;
+            Painter = Player.Root.AddComponent<FakePainter>();
+            Painter.IndicatorOutline = Host.CreateObject("Outline").AddComponent<UiImage>();
+            configure?.Invoke(Move);
+        }
+        return Move;
+    }
+
+    /// <summary>Builds the dog and runs frames until it stands on the floor.</summary>
+    public Tag_PlayerMovement BuildStanding(Action<Tag_PlayerMovement>? configure = null)
+    {
+        BuildPlayer(configure);
+        for (var i = 0; i < 120 && !Player.Controller.IsGrounded; i++) Host.Tick(Frame);
+        Assert.True(Player.Controller.IsGrounded, "The dog never landed on the floor.");
+        return Move;
+    }
+
+    public void Key(Key key, bool down) => Host.Input.SetKey(key, down);
+
+    public void Tap(int id = 1)
+    {
+        Host.Input.TouchDown(id, new Vector2(200, 400));
+        Host.Tick(Frame);
+        Host.Input.TouchUp(id);
+        Host.Tick(Frame);
+    }
+
+    public Vector3 Position => Player.Root.Transform.Position;
+
+    /// <summary>The model's facing as a yaw in degrees (0 = +Z, 90 = +X).</summary>
+    public float Yaw => MathUtil.ToEuler(Move.mCharacter!.Transform.Rotation).Y;
+}
+
+/// <summary>Stands in for the match controller.</summary>
+internal sealed class FakeMatch : Behaviour, IMatchHost
+{
+    public bool IsTutorial { get; set; }
+    public SceneObject? FlyerText { get; set; }
+    public Canvas? JoystickCanvas { get; set; }
+    public SceneObject? FearEffect { get; set; }
+    public List<object> Records { get; } = new();
+    public object? GetPlayerRecord(int index) => index >= 0 && index < Records.Count ? Records[index] : null;
+}
+
+/// <summary>Stands in for the dog's painter.</summary>
+internal sealed class FakePainter : Behaviour, IDogPainter
+{
+    public int Stops;
+    public void StopColorCourutine() => Stops++;
+    public UiImage? IndicatorOutline { get; set; }
+}
