@@ -15,6 +15,8 @@ public sealed record GameOptions
     public bool Stats { get; init; }
     /// <summary>A development scene to show instead of the game (see <see cref="DevScenes.DevSceneCatalogue"/>).</summary>
     public string? Scene { get; init; }
+    /// <summary>A window size to switch to halfway through a run of <see cref="Frames"/> (development).</summary>
+    public (int Width, int Height)? ResizeTo { get; init; }
 }
 
 /// <summary>Parses the flags; a bad flag gives the usage on standard error and exit status 2.</summary>
@@ -31,11 +33,13 @@ public static class Cli
     private static readonly Option<bool> Stats = new("--stats") { Description = "Print frames drawn and the mean and 99th percentile of the CPU time per frame (engine tick and drawing) at exit." };
     private static readonly Option<string?> Scene = new("--scene") { Description = $"For development: show a test scene instead of the game ({DevScenes.DevSceneCatalogue.Names}).", HelpName = "NAME" };
 
+    private static readonly Option<string?> ResizeTo = new("--resize-to") { Description = "For development: resize the window to WxH halfway through the --frames.", HelpName = "WxH" };
+
     private static RootCommand Root()
     {
         var root = new RootCommand("Turf Dogs: paint the arena in your colour before the clock runs out.")
         {
-            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene,
+            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene, ResizeTo,
         };
         return root;
     }
@@ -76,6 +80,17 @@ public static class Cli
             stderr.WriteLine($"--scene must be one of: {DevScenes.DevSceneCatalogue.Names}.");
             return (null, UsageExitCode);
         }
+        (int, int)? resize = null;
+        if (result.GetValue(ResizeTo) is { } size)
+        {
+            var parts = size.Split('x', 'X');
+            if (parts.Length != 2 || !int.TryParse(parts[0], out var rw) || !int.TryParse(parts[1], out var rh) || rw < 240 || rh < 240 || rw > 8192 || rh > 8192)
+            {
+                stderr.WriteLine("--resize-to takes a size such as 800x600 (each side 240 to 8192).");
+                return (null, UsageExitCode);
+            }
+            resize = (rw, rh);
+        }
         return (new GameOptions
         {
             Headless = headless,
@@ -86,6 +101,7 @@ public static class Cli
             FullScreen = result.GetValue(FullScreen),
             Stats = result.GetValue(Stats),
             Scene = scene,
+            ResizeTo = resize,
         }, 0);
     }
 }

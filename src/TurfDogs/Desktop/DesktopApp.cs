@@ -55,6 +55,9 @@ public static class DesktopApp
 /// <summary>Everything the window holds for one run, released in order when it closes.</summary>
 internal sealed class DesktopSession : IDisposable
 {
+    /// <summary>The name of the button that pauses a running match.</summary>
+    public const string PauseButtonName = "PauseButton";
+
     private readonly EngineHost _host;
     private readonly GameOptions _options;
     private readonly Func<double> _clock;
@@ -62,6 +65,8 @@ internal sealed class DesktopSession : IDisposable
     private readonly FontSet _fonts;
     private readonly TextureCache _textures;
     private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly InputFeeder _input = new();
     private readonly RaylibAudioOutput? _audio;
     private bool _fullScreen;
 
@@ -75,6 +80,8 @@ internal sealed class DesktopSession : IDisposable
         _fonts = new FontSet(log);
         _textures = new TextureCache(log);
         _scene = new SceneRenderer(_textures);
+        _ui = new UiRenderer(_fonts, _textures);
+        host.Ui.TextMeasurer = new FontTextMeasurer(_fonts);
         _audio = RaylibAudioOutput.TryOpen(log);
         if (_audio != null) host.Audio.Output = _audio;
         host.Haptics.Output = new GamepadRumble();
@@ -88,11 +95,15 @@ internal sealed class DesktopSession : IDisposable
         var drawMs = _options.Stats ? new List<double>(4096) : null;
         while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
         {
+            if (_options.ResizeTo is { } size && _options.Frames is int total && frames == total / 2)
+                Raylib.SetWindowSize(size.Width, size.Height);
             var target = _host.Clock.TargetFrameRate;
             var dt = _pacer.BeginFrame(target);
-            HandleWindowKeys();
             _host.Screen.Width = Raylib.GetScreenWidth();
             _host.Screen.Height = Raylib.GetScreenHeight();
+            _input.Feed(_host.Input);
+            if (_input.FullScreenPressed) SetFullScreen(!_fullScreen);
+            if (_input.PausePressed) RequestPause();
 
             var t0 = _clock();
             _host.Tick(dt);
@@ -102,6 +113,8 @@ internal sealed class DesktopSession : IDisposable
             _fonts.ApplyPending();
             Raylib.BeginDrawing();
             _scene.Draw(_host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _ui.Draw(_host);
+            if (_host.Rendering.MainCamera == null && _host.Ui.Canvases.Count == 0) DrawTitle();
             frames++;
             var last = _options.Frames is int n && frames >= n;
             if (last && _options.Screenshot != null)
@@ -123,9 +136,25 @@ internal sealed class DesktopSession : IDisposable
         return 0;
     }
 
-    private void HandleWindowKeys()
+    /// <summary>
+    /// Escape (or a gamepad's Start) opens the game's pause by pressing its pause button through the interface:
+    /// exactly what a click on it does, and only where a running match shows it (active, interactable, on an
+    /// enabled canvas). Elsewhere the key only reaches the game as a key.
+    /// </summary>
+    private void RequestPause()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) SetFullScreen(!_fullScreen);
+        if (_host.Ui.FindObject(PauseButtonName)?.GetComponent<Button>() == null) return;
+        if (_host.Ui.TryPress(PauseButtonName)) _host.Log.Info("Paused from the keyboard.");
+    }
+
+    /// <summary>A scene with nothing to show (no camera, no interface) still greets the player with the game's name.</summary>
+    private void DrawTitle()
+    {
+        const string title = "Turf Dogs";
+        var w = Raylib.GetScreenWidth();
+        var size = Math.Max(24f, w / 8f);
+        var width = _fonts.Measure(title, size, 1);
+        _fonts.Draw(title, new System.Numerics.Vector2((w - width) / 2, Raylib.GetScreenHeight() / 3f), size, Color.White, 1);
     }
 
     private void SetFullScreen(bool on)

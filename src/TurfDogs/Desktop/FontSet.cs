@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TurfDogs.Engine;
 using RlColor = Raylib_cs.Color;
 
 namespace TurfDogs.Desktop;
@@ -50,7 +51,7 @@ public sealed unsafe class FontSet : IDisposable
 
     public string? RegularFile => _files[0];
 
-    public static int StyleIndex(bool bold, bool italic) => (bold ? 1 : 0) | (italic ? 2 : 0);
+    public static int StyleIndex(FontStyle style) => ((style & FontStyle.Bold) != 0 ? 1 : 0) | ((style & FontStyle.Italic) != 0 ? 2 : 0);
 
     /// <summary>The width of one line of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
     public float Measure(ReadOnlySpan<char> text, float size, int style)

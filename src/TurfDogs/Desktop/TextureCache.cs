@@ -9,7 +9,7 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace TurfDogs.Desktop;
 
 /// <summary>
-/// GPU copies of the engine's in-memory textures, keyed by the texture itself. A texture is uploaded the first
+/// GPU copies of the engine's in-memory textures and interface sprites, keyed by the object itself. A texture is uploaded the first
 /// time it is drawn and again only when its <see cref="EngineTexture.Version"/> moved on. Text textures (an emoji
 /// or a short text) are drawn once with a font that has their characters, found through fontconfig; where no font
 /// has them they show as a soft dot in their colour. Textures not drawn for a while are released.
@@ -26,7 +26,9 @@ public sealed unsafe class TextureCache : IDisposable
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<UiSprite, Entry> _sprites = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _evict = new();
+    private readonly List<UiSprite> _evictSprites = new();
     private readonly Dictionary<int, string?> _glyphFonts = new();
     private readonly HashSet<int> _reportedMissing = new();
     private readonly Action<string> _log;
@@ -34,7 +36,7 @@ public sealed unsafe class TextureCache : IDisposable
 
     public TextureCache(Action<string> log) => _log = log;
 
-    public int Count => _entries.Count;
+    public int Count => _entries.Count + _sprites.Count;
     /// <summary>Uploads made since the window opened (first uploads and re-uploads).</summary>
     public long Uploads { get; private set; }
 
@@ -58,6 +60,27 @@ public sealed unsafe class TextureCache : IDisposable
         return gpu;
     }
 
+    /// <summary>An interface sprite's texture, uploaded again only when its version moved on.</summary>
+    public RlTexture Get(UiSprite sprite)
+    {
+        if (_sprites.TryGetValue(sprite, out var e))
+        {
+            e.LastUsed = _frame;
+            if (e.Version != sprite.Version)
+            {
+                fixed (byte* p = sprite.Pixels) Raylib.UpdateTexture(e.Gpu, p);
+                e.Version = sprite.Version;
+                Uploads++;
+            }
+            return e.Gpu;
+        }
+        RlTexture gpu;
+        fixed (byte* p = sprite.Pixels) gpu = Upload(p, sprite.Width, sprite.Height);
+        _sprites[sprite] = new Entry { Gpu = gpu, Version = sprite.Version, LastUsed = _frame };
+        Uploads++;
+        return gpu;
+    }
+
     /// <summary>Once a frame: forgets textures that were not drawn for a while.</summary>
     public void EndFrame()
     {
@@ -71,26 +94,28 @@ public sealed unsafe class TextureCache : IDisposable
             Raylib.UnloadTexture(_entries[t].Gpu);
             _entries.Remove(t);
         }
+        _evictSprites.Clear();
+        foreach (var (s, e) in _sprites)
+            if (_frame - e.LastUsed > KeepFrames) _evictSprites.Add(s);
+        foreach (var s in _evictSprites)
+        {
+            Raylib.UnloadTexture(_sprites[s].Gpu);
+            _sprites.Remove(s);
+        }
     }
 
     private static RlTexture UploadPixels(EngineTexture texture)
     {
-        var pixels = texture.Pixels;
-        fixed (Color32* p = pixels)
-        {
-            var image = new Image
-            {
-                Data = p,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var gpu = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-            return gpu;
-        }
+        fixed (Color32* p = texture.Pixels) return Upload(p, texture.Width, texture.Height);
+    }
+
+    private static RlTexture Upload(void* rgba, int width, int height)
+    {
+        var image = new Image { Data = rgba, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var gpu = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
     }
 
     private static void Update(RlTexture gpu, EngineTexture texture)
@@ -153,6 +178,8 @@ public sealed unsafe class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Gpu);
+        foreach (var e in _sprites.Values) Raylib.UnloadTexture(e.Gpu);
         _entries.Clear();
+        _sprites.Clear();
     }
 }
