@@ -91,12 +91,16 @@ internal sealed class DesktopSession : IDisposable
     public int Run()
     {
         var frames = 0;
+        double? resizeDeadline = null;
         var tickMs = _options.Stats ? new List<double>(4096) : null;
         var drawMs = _options.Stats ? new List<double>(4096) : null;
         while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
         {
-            if (_options.ResizeTo is { } size && _options.Frames is int total && frames == total / 2)
+            if (_options.ResizeTo is { } size && _options.Frames is int total && frames == total / 2 && resizeDeadline == null)
+            {
                 Raylib.SetWindowSize(size.Width, size.Height);
+                resizeDeadline = _clock() + 5;
+            }
             var target = _host.Clock.TargetFrameRate;
             var dt = _pacer.BeginFrame(target);
             _host.Screen.Width = Raylib.GetScreenWidth();
@@ -115,7 +119,10 @@ internal sealed class DesktopSession : IDisposable
             _scene.Draw(_host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _ui.Draw(_host);
             if (_host.Rendering.MainCamera == null && _host.Ui.Canvases.Count == 0) DrawTitle();
-            frames++;
+            // A resize reaches the window a little later; frames are counted again once it has.
+            var resizing = resizeDeadline is { } deadline && _options.ResizeTo is { } want && _clock() < deadline &&
+                (Raylib.GetRenderWidth() != want.Width || Raylib.GetRenderHeight() != want.Height);
+            if (!resizing) frames++;
             var last = _options.Frames is int n && frames >= n;
             if (last && _options.Screenshot != null)
             {

@@ -62,13 +62,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes, particle systems and lines drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
 
-    /// <summary>Raylib's column-vector matrices for a camera (the transposes of the engine's row-vector ones).</summary>
-    public static (Matrix4x4 View, Matrix4x4 Projection) Matrices(EngineCamera camera)
+    /// <summary>The camera's view (world to its own frame: x right, y up, z forward) in the engine's row-vector form.</summary>
+    public static Matrix4x4 View(EngineCamera camera)
     {
         var t = camera.Transform;
-        var view = Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.Rotation));
-        return (Matrix4x4.Transpose(view), Matrix4x4.Transpose(Projection(camera)));
+        return Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.Rotation));
     }
+
+    /// <summary>World points to OpenGL clip space for this camera, row-vector form.</summary>
+    public static Matrix4x4 ViewProjection(EngineCamera camera) => View(camera) * Projection(camera);
 
     /// <summary>
     /// The engine camera's projection in row-vector form: camera-frame points (z forward) to OpenGL clip space,
@@ -109,13 +111,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawnCount = 0;
         if (camera == null) return;
 
-        var (view, projection) = Matrices(camera);
-        var viewProjection = Matrix4x4.Transpose(view) * Matrix4x4.Transpose(projection);
+        var viewProjection = ViewProjection(camera);
         var camPos = camera.Transform.Position;
         var camForward = camera.Transform.Forward;
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(view);
+        // Raylib reads a matrix's rows as columns: the engine's row-vector matrices go over transposed.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(camera)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(View(camera)));
 
         var light = world.MainLight;
         var lightDir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.45f));
