@@ -6,7 +6,7 @@ namespace TurfDogs.DevScenes;
 /// <summary>
 /// An arena the size of a match, for frame-time figures: ground, four walls, twenty obstacles, fourteen paint
 /// slabs with canvases, and seven dogs of ten parts each that trot round the arena on their own loops, painting
-/// the slabs they cross and splashing as they go.
+/// the slabs they cross and splashing as they go; stars rise over the player, and a match's display sits on top.
 /// </summary>
 public static class ArenaLoadScene
 {
@@ -64,16 +64,34 @@ public static class ArenaLoadScene
                 SceneKit.Mesh(host, $"Rock{i}", PrimitiveMesh.Sphere, at + new Vector3(0, 0.3f, 0), new Vector3(1.1f, 0.7f, 0.9f), new ColorF(0.62f, 0.62f, 0.66f));
         }
 
+        SceneObject? player = null;
         for (var i = 0; i < DogCount; i++)
         {
             var dog = DogModel.Build(host, i == 0 ? "Player" : $"Bot{i}", DogColours[i]);
+            player ??= dog;
             var runner = dog.AddComponent<LoopRunner>();
             runner.Canvases = canvases;
             runner.Colour = DogColours[i];
             runner.Phase = i * MathF.Tau / DogCount;
             runner.RadiusX = 4f + 1.5f * (i % 4);
             runner.RadiusZ = 8f + 2f * (i % 3);
+            dog.AddComponent<MinimapItem>().Color = DogColours[i].ToVector4();
         }
+
+        var stars = host.CreateObject("Stars", player!.Transform);
+        stars.Transform.LocalPosition = new Vector3(0, 1.3f, 0);
+        stars.Transform.LocalRotation = MathUtil.FromEuler(-90, 0, 0);
+        var sparkle = stars.AddComponent<ParticleSystem>();
+        sparkle.SharedMaterial = new Material(ColorF.White, "Stars") { Blend = Material.BlendMode.Transparent, MainTexture = Texture2D.FromText("★", new ColorF(1f, 0.85f, 0.2f)) };
+        sparkle.StartSize = 0.45f;
+        sparkle.StartSpeed = 1.2f;
+        sparkle.StartLifetime = 0.9f;
+        sparkle.EmissionRate = 6f;
+        sparkle.ShapeAngle = 40f;
+        sparkle.EndAlpha = 0f;
+        sparkle.PlayOnAwake = true;
+
+        ArenaHud.Build(host, DogColours);
     }
 
     /// <summary>Trots its dog round a loop, painting whatever slab lies beneath it.</summary>
