@@ -28,7 +28,8 @@ public static class DesktopApp
 
     public static int Run(GameOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The program reports what matters in its own log; Raylib's chatter stays out of it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var notes = new List<string>();
         var msaa = Environment.GetEnvironmentVariable(MsaaVariable);
         if (!OpenWindow(multisample: msaa != "0")) return 1;

@@ -6,7 +6,7 @@ namespace TurfDogs.DevScenes;
 /// <summary>
 /// An arena the size of a match, for frame-time figures: ground, four walls, twenty obstacles, fourteen paint
 /// slabs with canvases, and seven dogs of ten parts each that trot round the arena on their own loops, painting
-/// the slabs they cross and splashing as they go; stars rise over the player, and a match's display sits on top.
+/// the slabs they cross and splashing as they go; stars rise over the player, a match's display sits on top, music loops and barks overlap.
 /// </summary>
 public static class ArenaLoadScene
 {
@@ -92,6 +92,33 @@ public static class ArenaLoadScene
         sparkle.PlayOnAwake = true;
 
         ArenaHud.Build(host, DogColours);
+
+        var sound = host.CreateObject("Sound");
+        var music = sound.AddComponent<SoundSource>();
+        music.Clip = host.Audio.Clip(SynthClips.Music1);
+        music.Loop = true;
+        music.Volume = 0.4f;
+        music.PlayOnEnable = true;
+        sound.AddComponent<BarkChorus>();
+    }
+
+    /// <summary>Barks every few frames so that one clip sounds on several voices at once.</summary>
+    public sealed class BarkChorus : Behaviour
+    {
+        private SoundSource? _source;
+        private AudioClip? _bark;
+        private int _frame;
+
+        protected override void OnStart()
+        {
+            _source = Object.AddComponent<SoundSource>();
+            _bark = Host.Audio.Clip(SynthClips.Bark);
+        }
+
+        protected override void OnTick()
+        {
+            if (++_frame % 7 == 0) _source!.PlayOneShot(_bark!, 0.5f);
+        }
     }
 
     /// <summary>Trots its dog round a loop, painting whatever slab lies beneath it.</summary>
