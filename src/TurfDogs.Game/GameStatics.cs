@@ -11,5 +11,6 @@ public static class GameStatics
         PeeDestination.ResetStatics();
         IMatchHost.Current = null;
         AudioManager.ResetStatics(); VibrationController.ResetStatics();
+        UIManager.mInstance = null;
     }
 }

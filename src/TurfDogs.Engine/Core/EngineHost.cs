@@ -37,12 +37,17 @@ public sealed partial class EngineHost : IDisposable
     private readonly List<Component> _startBuffer = new();
     private readonly List<(SceneObject Obj, double Due)> _delayedDestroy = new();
     private readonly List<SceneObject> _destroyMarked = new();
+    private readonly List<SceneObject> _destroyBuffer = new();
     private readonly List<Action> _endOfFrameActions = new();
     private int _building;
-    private readonly List<SceneObject> _builtRoots = new();
+    // Objects created, re-parented, switched or given components while a batch defers activation.
+    private readonly List<SceneObject> _batchTouched = new();
+    private readonly HashSet<SceneObject> _batchTouchedSet = new(ReferenceEqualityComparer.Instance);
     private float _physicsBacklog;
     private int? _pendingScene;
     private bool _inTick;
+    private bool _disposed;
+    private bool _destroyedSinceCompact;
 
     public EngineHost(HostOptions? options = null)
     {
@@ -110,8 +115,7 @@ public sealed partial class EngineHost : IDisposable
     private void AfterCreate(SceneObject o)
     {
         if (o.Transform.Parent == null) Registry.RootChanged(o.Transform);
-        if (_building > 0) { if (o.Transform.Parent == null) _builtRoots.Add(o); }
-        else RefreshActivation(o);
+        RefreshActivation(o);
     }
 
     /// <summary>
@@ -137,44 +141,60 @@ public sealed partial class EngineHost : IDisposable
     private void EndBatch()
     {
         if (--_building > 0) return;
-        var roots = _builtRoots.ToArray();
-        _builtRoots.Clear();
-        foreach (var r in roots) if (!r.IsDestroyed) RefreshActivation(r);
-        // Objects created under existing parents during the batch.
-        foreach (var o in Registry.All.ToArray())
-            if (!o.IsDestroyed && o.ActiveInHierarchyCached != o.ComputeActiveInHierarchy()) RefreshActivation(o);
-        foreach (var o in Registry.All.ToArray())
-            if (o.ActiveInHierarchyCached) SyncComponents(o);
+        // Only what the batch touched can be out of date, so a batch costs what it built, not the whole world.
+        // Callbacks below may open batches of their own; they keep their own lists.
+        var touched = _batchTouched.ToArray();
+        _batchTouched.Clear();
+        _batchTouchedSet.Clear();
+        foreach (var o in touched) if (!o.IsDestroyed) RefreshWithAncestors(o);
+        foreach (var o in touched) if (!o.IsDestroyed && o.ActiveInHierarchyCached) SyncComponents(o);
+    }
+
+    private void Touch(SceneObject o)
+    {
+        if (_batchTouchedSet.Add(o)) _batchTouched.Add(o);
+    }
+
+    // A parent switched off in the same batch must settle before its child, or the child would wake up for nothing.
+    private void RefreshWithAncestors(SceneObject o)
+    {
+        if (o.Transform.Parent is { } p) RefreshWithAncestors(p.Object);
+        RefreshActivation(o);
     }
 
     internal void ComponentAdded(Component c)
     {
-        if (_building > 0) return;
+        if (_building > 0) { Touch(c.Object); return; }
         SyncComponent(c);
     }
 
     internal void RefreshComponent(Component c)
     {
-        if (_building > 0) return;
+        if (_building > 0) { Touch(c.Object); return; }
         SyncComponent(c);
     }
 
     /// <summary>Re-evaluates whether an object and its subtree are active and calls the life-cycle methods.</summary>
-    internal void RefreshActivation(SceneObject o)
+    /// <param name="evenInBatch">Deactivation that cannot wait for the batch (the object is being destroyed).</param>
+    internal void RefreshActivation(SceneObject o, bool evenInBatch = false)
     {
-        if (o.Transform.Parent == null) Registry.RootChanged(o.Transform); else Registry.RootChanged(o.Transform);
-        if (_building > 0) return;
+        if (_building > 0 && !evenInBatch) { Touch(o); return; }
         var now = o.ComputeActiveInHierarchy();
-        if (now == o.ActiveInHierarchyCached)
-        {
-            // Still walk children whose own state might differ (re-parenting).
-            foreach (var child in o.Transform.Children.ToArray()) RefreshActivation(child.Object);
-            return;
-        }
+        // A child's state follows only its own flag and its parent's state, so an unchanged object has unchanged children.
+        if (now == o.ActiveInHierarchyCached) return;
         o.ActiveInHierarchyCached = now;
         if (!now) Routines.StopAllOn(o);
         SyncComponents(o);
-        foreach (var child in o.Transform.Children.ToArray()) RefreshActivation(child.Object);
+        var children = o.Transform.Children;
+        if (children.Count == 0) return;
+        foreach (var child in children.ToArray()) RefreshActivation(child.Object, evenInBatch);
+    }
+
+    /// <summary>Keeps the root list in step after a re-parent (see <see cref="Transform.SetParent"/>).</summary>
+    internal void ParentChanged(SceneObject o)
+    {
+        Registry.RootChanged(o.Transform);
+        RefreshActivation(o);
     }
 
     private void SyncComponents(SceneObject o)
@@ -211,9 +231,8 @@ public sealed partial class EngineHost : IDisposable
 
     private void RegisterTicks(Component c)
     {
-        if (!_registeredTicks.Add(c)) return;
-        var info = TickInfo.For(c.GetType());
-        if (info.Any) _pendingTicks.Add(c);
+        if (!TickInfo.For(c.GetType()).Any || !_registeredTicks.Add(c)) return;
+        _pendingTicks.Add(c);
     }
 
     private void ApplyPendingTicks()
@@ -251,8 +270,9 @@ public sealed partial class EngineHost : IDisposable
             }
         }
 
+        // The parameterless signature only: a helper overload with the same name must not confuse the lookup.
         private static bool Overrides(Type t, string name) =>
-            t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.DeclaringType != typeof(Component);
+            t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component);
     }
 
     internal void Safe(Component c, string what, Action a)
@@ -334,21 +354,25 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Deep-copies an object tree under <paramref name="parent"/>; references inside the tree point to the copies.</summary>
     public SceneObject Instantiate(SceneObject source, Transform? parent = null)
     {
+        ArgumentNullException.ThrowIfNull(source);
+        if (source.IsDestroyed) throw new ArgumentException($"'{source.Name}' was destroyed and cannot be copied.", nameof(source));
         var objMap = new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance);
         var compMap = new Dictionary<Component, Component>(ReferenceEqualityComparer.Instance);
         SceneObject copy;
         using (BeginBatch())
         {
-            copy = CopyTree(source, parent, objMap, compMap);
-            foreach (var (orig, clone) in compMap) InstanceCloner.Remap(orig, clone, objMap, compMap);
-            if (parent == null) _builtRoots.Add(copy);
+            copy = CopyTree(source, parent, objMap, compMap, isRoot: true);
+            var cloner = new InstanceCloner(objMap, compMap);
+            foreach (var clone in compMap.Values) cloner.Remap(clone);
+            Touch(copy);
         }
         return copy;
     }
 
-    private SceneObject CopyTree(SceneObject src, Transform? parent, Dictionary<SceneObject, SceneObject> objMap, Dictionary<Component, Component> compMap)
+    private SceneObject CopyTree(SceneObject src, Transform? parent, Dictionary<SceneObject, SceneObject> objMap, Dictionary<Component, Component> compMap, bool isRoot)
     {
-        var o = new SceneObject(this, src.Name, parent, template: false) { Layer = src.Layer };
+        // The copy itself is live; a template nested inside the source stays a dormant template in the copy.
+        var o = new SceneObject(this, src.Name, parent, template: !isRoot && src.IsTemplate) { Layer = src.Layer };
         if (parent == null) Registry.RootChanged(o.Transform);
         o.Tag = src.Tag;
         if (!src.ActiveSelf) o.SetActiveSelfRaw(false);
@@ -362,7 +386,8 @@ public sealed partial class EngineHost : IDisposable
             compMap[c] = clone;
             o.AttachComponent(clone);
         }
-        foreach (var child in src.Transform.Children) CopyTree(child.Object, o.Transform, objMap, compMap);
+        foreach (var child in src.Transform.Children)
+            if (!child.Object.IsDestroyed) CopyTree(child.Object, o.Transform, objMap, compMap, isRoot: false);
         return o;
     }
 
@@ -384,6 +409,7 @@ public sealed partial class EngineHost : IDisposable
         if (c.IsDestroyed || c is Transform) return;
         if (c.Live) { c.Live = false; Safe(c, "OnDeactivate", c.OnDeactivate); }
         c.IsDestroyed = true;
+        _destroyedSinceCompact = true;
         if (c.Created) Safe(c, "OnDestroyed", c.OnDestroyed);
         if (c is Behaviour b) { Routines.StopAll(b); DelayedCalls.Cancel(b, null); }
         c.Object.RemoveComponentRaw(c);
@@ -393,9 +419,10 @@ public sealed partial class EngineHost : IDisposable
     public void DestroyImmediate(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        // Deactivate first, so every listener unregisters and triggers see an exit.
+        // Deactivate first, so every listener unregisters and triggers see an exit, even inside a batch.
         obj.SetActiveSelfRaw(false);
-        RefreshActivation(obj);
+        RefreshActivation(obj, evenInBatch: true);
+        if (obj.IsDestroyed) return; // a deactivation callback destroyed it already
         DestroyTree(obj);
         obj.Transform.Parent?.DetachChildRaw(obj.Transform);
         Registry.Remove(obj);
@@ -403,16 +430,21 @@ public sealed partial class EngineHost : IDisposable
 
     private void DestroyTree(SceneObject o)
     {
-        foreach (var child in o.Transform.Children.ToArray()) DestroyTree(child.Object);
+        if (o.IsDestroyed) return;
+        _destroyedSinceCompact = true;
+        var children = o.Transform.Children;
+        // Indexed, so children made by callbacks during the teardown go too instead of lingering under a dead parent.
+        for (var i = 0; i < children.Count; i++) DestroyTree(children[i].Object);
         foreach (var c in o.Components.ToArray())
         {
+            if (c.IsDestroyed) continue;
             c.IsDestroyed = true;
             if (c.Created) Safe(c, "OnDestroyed", c.OnDestroyed);
             if (c is Behaviour b) { Routines.StopAll(b); DelayedCalls.Cancel(b, null); }
         }
+        for (var i = 0; i < children.Count; i++) DestroyTree(children[i].Object);
         o.Transform.IsDestroyed = true;
         o.IsDestroyed = true;
-        if (o.Transform.Parent != null && o.Transform.Parent.Object.IsDestroyed) { }
         Registry.Remove(o);
     }
 
@@ -445,8 +477,25 @@ public sealed partial class EngineHost : IDisposable
     {
         if (_pendingScene is not int index) return;
         _pendingScene = null;
-        foreach (var root in Registry.Roots.ToArray())
-            if (!root.Object.KeepAcrossLoads) DestroyImmediate(root.Object);
+        // Everything is deactivated before anything is destroyed, so a component going away can still reach the
+        // single instances of its scene. Objects made during the teardown are swept up by the next pass.
+        var doomed = new List<SceneObject>();
+        for (var pass = 0; pass < 16; pass++)
+        {
+            doomed.Clear();
+            foreach (var root in Registry.Roots)
+                if (!root.Object.KeepAcrossLoads) doomed.Add(root.Object);
+            if (doomed.Count == 0) break;
+            foreach (var o in doomed)
+            {
+                if (o.IsDestroyed) continue;
+                o.SetActiveSelfRaw(false);
+                RefreshActivation(o, evenInBatch: true);
+            }
+            foreach (var o in doomed) DestroyImmediate(o);
+            if (pass == 15 && Registry.Roots.Any(r => !r.Object.KeepAcrossLoads))
+                Log.Error("Objects kept appearing while the scene was torn down; some were left standing.");
+        }
         _delayedDestroy.RemoveAll(d => d.Obj.IsDestroyed);
         ActiveScene = new ActiveScene(Scenes.NameOf(index), index);
         Log.Info($"Scene '{ActiveScene.Name}' loaded.");
@@ -498,8 +547,7 @@ public sealed partial class EngineHost : IDisposable
             RunList(_lateList, static c => c.OnLateTick());
             RenderLateUpdate();
             Routines.ResumeEndOfFrame();
-            foreach (var a in _endOfFrameActions.ToArray()) a();
-            _endOfFrameActions.Clear();
+            RunEndOfFrameActions();
             EndOfFrameDestroy();
             CompactTickLists();
             Settings.FlushIfChanged();
@@ -580,11 +628,25 @@ public sealed partial class EngineHost : IDisposable
 
     private void CompactTickLists()
     {
+        // Nothing to sweep in the frames (most of them) in which nothing was destroyed.
+        if (!_destroyedSinceCompact) return;
+        _destroyedSinceCompact = false;
         static bool Gone(Component c) => c.IsDestroyed;
         if (_tickList.Exists(Gone)) _tickList.RemoveAll(Gone);
         if (_physicsList.Exists(Gone)) _physicsList.RemoveAll(Gone);
         if (_lateList.Exists(Gone)) _lateList.RemoveAll(Gone);
         if (_registeredTicks.Count > 0) _registeredTicks.RemoveWhere(Gone);
+    }
+
+    private void RunEndOfFrameActions()
+    {
+        // Indexed: an action may queue another, which still belongs to this frame.
+        for (var i = 0; i < _endOfFrameActions.Count; i++)
+        {
+            try { _endOfFrameActions[i](); }
+            catch (Exception ex) { Log.Error($"End-of-frame action failed: {ex}"); }
+        }
+        _endOfFrameActions.Clear();
     }
 
     private void EndOfFrameDestroy()
@@ -599,10 +661,15 @@ public sealed partial class EngineHost : IDisposable
                 if (now >= due) { _delayedDestroy.RemoveAt(i); DestroyImmediate(o); }
             }
         }
-        if (_destroyMarked.Count == 0) return;
-        var marked = _destroyMarked.ToArray();
-        _destroyMarked.Clear();
-        foreach (var o in marked) DestroyImmediate(o);
+        // Destroying may ask for more destroys (an object taking another with it); those belong to this frame too.
+        for (var pass = 0; pass < 64 && _destroyMarked.Count > 0; pass++)
+        {
+            _destroyBuffer.Clear();
+            _destroyBuffer.AddRange(_destroyMarked);
+            _destroyMarked.Clear();
+            foreach (var o in _destroyBuffer) DestroyImmediate(o);
+        }
+        _destroyBuffer.Clear();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
@@ -617,7 +684,10 @@ public sealed partial class EngineHost : IDisposable
 
     public void Dispose()
     {
-        Settings.FlushIfChanged();
+        if (_disposed) return;
+        _disposed = true;
+        // A last try even if a write failed earlier this run.
+        if (Settings.HasUnsavedChanges) Settings.Flush();
         FacilitiesDispose();
         Log.Dispose();
         if (_current == this) _current = null;

@@ -5,7 +5,7 @@ public enum LogLevel { Info, Error }
 /// <summary>The log: standard error and "turfdogs.log" in the data folder, with the recent lines kept for tests.</summary>
 public sealed class GameLog : IDisposable
 {
-    private readonly TextWriter? _file;
+    private TextWriter? _file;
     private readonly TextWriter _stderr;
     private readonly List<(LogLevel Level, string Text)> _recent = new();
 
@@ -40,7 +40,12 @@ public sealed class GameLog : IDisposable
         _file?.WriteLine(line);
     }
 
-    public void Dispose() => _file?.Dispose();
+    // Lines written after the host closed (a late callback) stay in memory and on standard error.
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
 }
 
 /// <summary>Static access to the current host's log.</summary>

@@ -31,6 +31,12 @@ internal sealed class ObjectRegistry
 
     public int RootIndex(Transform t) => _roots.IndexOf(t);
 
+    public void SetRootIndex(Transform t, int index)
+    {
+        if (!_roots.Remove(t)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), t);
+    }
+
     public void TagChanged(SceneObject o, string old)
     {
         if (_byTag.TryGetValue(old, out var l)) l.Remove(o);

@@ -20,10 +20,20 @@ public sealed class Routine
     public string Name { get; }
     public bool IsRunning => !Stopped;
 
-    /// <summary>The method name of a compiler-built iterator ("&lt;Spin&gt;d__4" gives "Spin").</summary>
+    /// <summary>
+    /// The method name of a compiler-built iterator ("&lt;Spin&gt;d__4" gives "Spin"); a local function's
+    /// iterator ("&lt;&lt;Outer&gt;g__Spin|3_0&gt;d" gives "Spin") is named after the local function, not its host.
+    /// </summary>
     internal static string NameOf(IEnumerator e)
     {
         var n = e.GetType().Name;
+        var local = n.IndexOf(">g__", StringComparison.Ordinal);
+        if (n.StartsWith("<<", StringComparison.Ordinal) && local > 0)
+        {
+            var start = local + 4;
+            var end = n.IndexOf('|', start);
+            if (end > start) return n[start..end];
+        }
         if (n.Length > 1 && n[0] == '<')
         {
             var end = n.IndexOf('>');

@@ -117,37 +117,59 @@ internal sealed class RoutineScheduler(EngineHost host)
 
     private static string SafeName(Routine r) => r.Owner.IsAttached ? r.Owner.Object.Name : "?";
 
-    private void Resume(Func<WaitKind, long, Routine, bool> due)
+    private enum Pass { Physics, Frame, EndOfFrame }
+
+    // One method with a switch rather than a lambda per pass: a lambda over the host would be a fresh delegate
+    // on every call, several times a frame.
+    private void Resume(Pass pass)
     {
         _buffer.Clear();
         _buffer.AddRange(_routines);
         foreach (var r in _buffer)
         {
             if (r.Stopped || !_waits.TryGetValue(r, out var w)) continue;
-            if (!due(w.Kind, w.Frame, r)) continue;
+            bool due;
+            try
+            {
+                due = IsDue(pass, w.Kind, w.Frame, r);
+            }
+            catch (Exception ex)
+            {
+                host.Log.Error($"Routine '{r.Name}' on '{SafeName(r)}' failed while waiting: {ex}");
+                Stop(r);
+                continue;
+            }
+            if (!due) continue;
             _waits.Remove(r);
             r.Waiting = null;
             Step(r);
         }
+        _buffer.Clear();
         _routines.RemoveAll(x => x.Stopped);
     }
 
+    private bool IsDue(Pass pass, WaitKind k, long mark, Routine r) => pass switch
+    {
+        Pass.Physics => k == WaitKind.Physics && host.PhysicsStepCount > mark,
+        Pass.EndOfFrame => k == WaitKind.EndOfFrame,
+        _ => k switch
+        {
+            WaitKind.Frame => host.FrameCount > mark,
+            WaitKind.Seconds => host.Clock.Time >= r.WaitUntil - 1e-9,
+            WaitKind.RealSeconds => host.Clock.RealTime >= r.WaitUntil - 1e-9,
+            WaitKind.Other => ((Routine)r.Waiting!).Stopped,
+            WaitKind.Until => ((WaitUntil)r.Waiting!).Condition(),
+            _ => false,
+        },
+    };
+
     /// <summary>After each physics step.</summary>
-    public void ResumePhysics() =>
-        Resume((k, step, _) => k == WaitKind.Physics && host.PhysicsStepCount > step);
+    public void ResumePhysics() => Resume(Pass.Physics);
 
     /// <summary>After the per-frame ticks: frame waits, seconds, other routines and conditions.</summary>
-    public void ResumeFrame() => Resume((k, frame, r) => k switch
-    {
-        WaitKind.Frame => host.FrameCount > frame,
-        WaitKind.Seconds => host.Clock.Time >= r.WaitUntil - 1e-9,
-        WaitKind.RealSeconds => host.Clock.RealTime >= r.WaitUntil - 1e-9,
-        WaitKind.Other => ((Routine)r.Waiting!).Stopped,
-        WaitKind.Until => ((WaitUntil)r.Waiting!).Condition(),
-        _ => false,
-    });
+    public void ResumeFrame() => Resume(Pass.Frame);
 
-    public void ResumeEndOfFrame() => Resume((k, _, _) => k == WaitKind.EndOfFrame);
+    public void ResumeEndOfFrame() => Resume(Pass.EndOfFrame);
 
     public bool IsWaitingForPhysics(Routine r) => _waits.TryGetValue(r, out var w) && w.Kind == WaitKind.Physics;
 }

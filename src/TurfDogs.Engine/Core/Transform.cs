@@ -107,7 +107,7 @@ public sealed class Transform : Component
         get => Parent == null ? Object.Host.Registry.RootIndex(this) : Parent._children.IndexOf(this);
         set
         {
-            if (Parent == null) return;
+            if (Parent == null) { Object.Host.Registry.SetRootIndex(this, value); return; }
             Parent._children.Remove(this);
             Parent._children.Insert(Math.Clamp(value, 0, Parent._children.Count), this);
         }
@@ -129,7 +129,7 @@ public sealed class Transform : Component
             Position = pos; Rotation = rot;
             LocalScale = parent == null ? scale : Div(scale, parent.LossyScale);
         }
-        Object.Host.RefreshActivation(Object);
+        Object.Host.ParentChanged(Object);
     }
 
     private static Vector3 Div(Vector3 a, Vector3 b) =>

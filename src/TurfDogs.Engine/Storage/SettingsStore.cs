@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -15,6 +16,8 @@ public sealed class SettingsStore
     private readonly string? _path;
     private readonly GameLog _log;
     private bool _dirty;
+    // Set when a write failed; the frame loop then waits for the next change instead of retrying every frame.
+    private bool _writeFailed;
 
     public SettingsStore(string? configFolder, GameLog log)
     {
@@ -38,14 +41,14 @@ public sealed class SettingsStore
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _dirty = true;
+        if (_values.Remove(key)) Changed();
     }
 
     public void DeleteAll()
     {
         if (_values.Count == 0) return;
         _values.Clear();
-        _dirty = true;
+        Changed();
     }
 
     public IEnumerable<string> Keys => _values.Keys;
@@ -55,12 +58,18 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         _dirty = true;
+        _writeFailed = false;
     }
 
     internal void FlushIfChanged()
     {
-        if (_dirty) Flush();
+        if (_dirty && !_writeFailed) Flush();
     }
 
     /// <summary>Writes the file now (temporary file, flush to disk, rename over the old one).</summary>
@@ -71,9 +80,11 @@ public sealed class SettingsStore
         {
             AtomicFile.WriteAllText(_path, Serialize());
             _dirty = false;
+            _writeFailed = false;
         }
         catch (Exception ex)
         {
+            _writeFailed = true;
             _log.Error($"Stored settings could not be written to {_path}: {ex.Message}");
         }
     }
@@ -85,7 +96,8 @@ public sealed class SettingsStore
             root[k] = v switch
             {
                 int i => new JsonObject { ["int"] = i },
-                float f => new JsonObject { ["float"] = f },
+                // JSON has no NaN or infinities; they are kept as their invariant names.
+                float f => new JsonObject { ["float"] = float.IsFinite(f) ? JsonValue.Create(f) : JsonValue.Create(f.ToString(CultureInfo.InvariantCulture)) },
                 string s => new JsonObject { ["text"] = s },
                 _ => null,
             };
@@ -95,32 +107,49 @@ public sealed class SettingsStore
     private void Load()
     {
         if (_path == null || !File.Exists(_path)) return;
+        string text;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
+            text = File.ReadAllText(_path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Stored settings in {_path} could not be opened ({ex.Message}); started empty.");
+            return;
+        }
+        try
+        {
+            var node = JsonNode.Parse(text) as JsonObject
                        ?? throw new FormatException("the top level is not an object");
             foreach (var (k, v) in node)
             {
                 if (v is not JsonObject o || o.Count != 1) throw new FormatException($"key '{k}' has no typed value");
                 var (type, val) = o.First();
+                if (val is not JsonValue value) throw new FormatException($"key '{k}' has no value");
                 _values[k] = type switch
                 {
-                    "int" => val!.GetValue<int>(),
-                    "float" => val!.GetValue<float>(),
-                    "text" => val!.GetValue<string>(),
+                    "int" => value.GetValue<int>(),
+                    "float" => ReadFloat(value),
+                    "text" => value.GetValue<string>(),
                     _ => throw new FormatException($"key '{k}' has unknown type '{type}'"),
                 };
             }
         }
-        catch (Exception ex) when (ex is FormatException or JsonException or InvalidOperationException)
+        catch (Exception ex)
         {
+            // Whatever is wrong with the text (bad JSON, duplicate keys, wrong types), the game must still start.
             _values.Clear();
             var aside = _path + ".broken";
             try { File.Move(_path, aside, overwrite: true); }
-            catch (IOException) { }
+            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException) { }
             _log.Error($"Stored settings in {_path} could not be read ({ex.Message}); kept aside as {aside} and started empty.");
         }
     }
+
+    private static float ReadFloat(JsonValue value) =>
+        value.GetValueKind() == JsonValueKind.String
+            ? float.Parse(value.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture)
+            : value.GetValue<float>();
 }
 
 /// <summary>Static access to the current host's stored settings.</summary>

@@ -20,11 +20,14 @@ public sealed class TextAssets(string folder)
         if (path.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(path)) return null;
         var dir = System.IO.Path.Combine(Folder, System.IO.Path.GetDirectoryName(path) ?? "");
         var name = System.IO.Path.GetFileName(path);
-        if (!Directory.Exists(dir)) return null;
+        if (name.Length == 0 || name.AsSpan().IndexOfAny('*', '?') >= 0 || !Directory.Exists(dir)) return null;
         var exact = System.IO.Path.Combine(dir, name);
         if (File.Exists(exact)) return exact;
-        foreach (var f in Directory.EnumerateFiles(dir, name + ".*").Order(StringComparer.Ordinal))
-            return f;
-        return null;
+        // Only the extension may differ: "UserData" is "UserData.xml", never "UserData.backup.xml".
+        string? best = null;
+        foreach (var f in Directory.EnumerateFiles(dir, name + ".*"))
+            if (System.IO.Path.GetFileNameWithoutExtension(f) == name && (best == null || string.CompareOrdinal(f, best) < 0))
+                best = f;
+        return best;
     }
 }

@@ -74,6 +74,9 @@ public sealed class Tweener(EngineHost host)
         foreach (var t in _buffer)
         {
             if (!t.IsActive) continue;
+            // A tween outlives nothing it animates: once its target is gone it ends without completing, so a
+            // completion callback never runs against a destroyed object.
+            if (TargetGone(t.Target)) { t.IsActive = false; continue; }
             var dt = t.Real ? host.Clock.UnscaledDeltaTime : host.Clock.DeltaTime;
             if (t.DelayLeft > 0) { t.DelayLeft -= dt; if (t.DelayLeft > 0) continue; dt = -t.DelayLeft; t.DelayLeft = 0; }
             t.Elapsed += dt;
@@ -93,8 +96,16 @@ public sealed class Tweener(EngineHost host)
                 host.Log.Error($"Tween failed: {ex}");
             }
         }
+        _buffer.Clear();
         _tweens.RemoveAll(t => !t.IsActive);
     }
+
+    private static bool TargetGone(object? target) => target switch
+    {
+        Component c => c.IsDestroyed,
+        SceneObject o => o.IsDestroyed,
+        _ => false,
+    };
 
     public static float Evaluate(Ease ease, float t) => ease switch
     {

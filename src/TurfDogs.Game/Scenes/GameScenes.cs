@@ -10,17 +10,7 @@ public static class GameScenes
 
     public static void RegisterAll(EngineHost host)
     {
-        host.Scenes.Register(MainScene, BuildMain);
-        host.Scenes.Register(GameOverScene, BuildGameOver);
+        host.Scenes.Register(MainScene, MainSceneBuilder.Build);
+        host.Scenes.Register(GameOverScene, GameOverSceneBuilder.Build);
     }
-
-    private static void BuildMain(EngineHost host)
-    {
-        var scripts = host.CreateObject("Scripts");
-        scripts.Tag = "Scripts";
-        scripts.AddComponent<EventManager>();
-        scripts.AddComponent<CSVReader>();
-    }
-
-    private static void BuildGameOver(EngineHost host) => host.CreateObject("GameOver");
 }

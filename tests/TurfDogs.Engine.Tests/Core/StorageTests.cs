@@ -59,6 +59,68 @@ public class StorageTests
     }
 
     [Theory]
+    [InlineData("{\"a\": {\"int\": null}}")]
+    [InlineData("{\"a\": {\"int\": 1}, \"a\": {\"int\": 2}}")]
+    [InlineData("{\"a\": {\"int\": 1.5}}")]
+    [InlineData("{\"a\": {\"text\": 3}}")]
+    [InlineData("{\"a\": 3}")]
+    [InlineData("[1, 2]")]
+    [InlineData("")]
+    public void Any_broken_settings_file_is_kept_aside_instead_of_stopping_the_game(string content)
+    {
+        using var t = new TestHost();
+        t.Host.Dispose();
+        var path = Path.Combine(t.Folder, SettingsStore.FileName);
+        File.WriteAllText(path, content);
+        var h = t.Restart();
+        Assert.Empty(h.Settings.Keys);
+        Assert.Equal(content, File.ReadAllText(path + ".broken"));
+    }
+
+    [Fact]
+    public void A_float_that_is_not_a_number_is_stored_and_does_not_block_the_other_values()
+    {
+        using var t = new TestHost();
+        t.Host.Settings.SetFloat("Odd", float.NaN);
+        t.Host.Settings.SetFloat("Far", float.NegativeInfinity);
+        t.Host.Settings.SetInt("coins", 5);
+        t.Host.Tick();
+        Assert.False(t.Host.Settings.HasUnsavedChanges);
+        var h = t.Restart();
+        Assert.Equal(5, h.Settings.GetInt("coins"));
+        Assert.True(float.IsNaN(h.Settings.GetFloat("Odd", 1f)));
+        Assert.Equal(float.NegativeInfinity, h.Settings.GetFloat("Far"));
+    }
+
+    [Fact]
+    public void A_settings_folder_that_cannot_be_written_is_reported_once_not_every_frame()
+    {
+        var blocker = Path.GetTempFileName(); // a file where the folder should be
+        try
+        {
+            using var h = new EngineHost(new HostOptions { ConfigFolder = Path.Combine(blocker, "config"), EchoLogToStandardError = false });
+            h.Settings.SetInt("coins", 1);
+            h.Run(10);
+            Assert.Single(h.Log.Recent, l => l.Level == LogLevel.Error);
+            Assert.True(h.Settings.HasUnsavedChanges);
+            h.Settings.SetInt("coins", 2); // a new change tries again
+            h.Run(10);
+            Assert.Equal(2, h.Log.Recent.Count(l => l.Level == LogLevel.Error));
+        }
+        finally { File.Delete(blocker); }
+    }
+
+    [Fact]
+    public void The_log_outlives_its_host_without_failing()
+    {
+        using var t = new TestHost();
+        t.Host.Dispose();
+        t.Host.Log.Error("late line");
+        t.Host.Dispose();
+        Assert.True(t.Host.Log.Contains("late line"));
+    }
+
+    [Theory]
     [InlineData("/xdg/data", null, "/home/u", "/xdg/data/TurfDogs")]
     [InlineData("", null, "/home/u", "/home/u/.local/share/TurfDogs")]
     [InlineData("/xdg/data", "/tmp/mine", "/home/u", "/tmp/mine")]
@@ -80,6 +142,23 @@ public class StorageTests
         Assert.Null(assets.Load("NameData"));
         Assert.Null(assets.Load("../etc/passwd"));
         Directory.Delete(dir, true);
+    }
+
+    [Theory]
+    [InlineData("UserData", "user")]
+    [InlineData("", null)]
+    [InlineData("User*", null)]
+    public void A_text_asset_is_found_by_its_whole_name_and_never_by_a_longer_one(string path, string? expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("turfdogs-assets-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "UserData.backup.xml"), "backup");
+            File.WriteAllText(Path.Combine(dir, "UserData.xml"), "user");
+            File.WriteAllText(Path.Combine(dir, ".hidden"), "hidden");
+            Assert.Equal(expected, new TextAssets(dir).Load(path));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]

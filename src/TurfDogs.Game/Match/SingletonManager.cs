@@ -1,0 +1,11 @@
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game;
+
+/// <summary>The registry on the "Scripts" object: the scene's main components, set by the scene.</summary>
+public sealed class SingletonManager : Component
+{
+    public UIManager? mUIManager;
+    public Tag_ModelHolder? mModelHolder;
+    public TimerScript? mTimer;
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game.Scenes;
+
+/// <summary>
+/// Builds "IO_MainScene": the persistent profile and sound objects when none live yet, the camera and light,
+/// the "Scripts" object with the match controller, the arenas, the dogs and the interface, all wired together.
+/// The host runs it inside a batch, so nothing wakes up before every field is set.
+/// </summary>
+public static class MainSceneBuilder
+{
+    public const string ScriptsName = "Scripts";
+    public const string CanvasName = "Canvas";
+
+    public static void Build(EngineHost host)
+    {
+        // The persistent objects come first: the match controller reads the profile when it is created.
+        if (UserProfile.Instance == null) host.CreateObject(nameof(UserProfile)).AddComponent<UserProfile>();
+        EnsureAudio(host);
+
+        // The dogs wake before the match controller, so the player's dog has chosen its model by the first tick;
+        // the arenas wake after it, so only the map it picks ever comes to life.
+        var dogRoot = host.CreateObject("Dogs");
+
+        var scripts = host.CreateObject(ScriptsName);
+        scripts.Tag = ScriptsName;
+        var events = scripts.AddComponent<EventManager>();
+        scripts.AddComponent<CSVReader>();
+        scripts.AddComponent<VibrationController>();
+        var registry = scripts.AddComponent<SingletonManager>();
+        var clock = scripts.AddComponent<TimerScript>();
+        var ui = scripts.AddComponent<UIManager>();
+        registry.mUIManager = ui;
+        registry.mTimer = clock;
+        registry.mModelHolder = scripts.AddComponent<Tag_ModelHolder>();
+        ui.mSingletonManager = registry;
+        ui.mEventManager = events;
+
+        var world = host.CreateObject("World");
+        WireArenas(host, ui, ArenaBuilder.BuildAll(host, world.Transform));
+        ArenaBuilder.AddLighting(host, world.Transform);
+
+        var canvasComponent = UiFactory.CreateCanvas(host, CanvasName);
+        canvasComponent.Object.AddComponent<CanvasFit>();
+        var canvas = canvasComponent.Transform;
+        var hud = HudBuilder.BuildUnderStartScreen(canvas, ui, clock);
+        StartScreenBuilder.Build(canvas, ui);
+        HudBuilder.BuildOverStartScreen(host, canvas, ui);
+
+        var player = BuildDogs(host, dogRoot.Transform, ui, hud);
+        BuildCamera(host, ui, player);
+    }
+
+    private static void WireArenas(EngineHost host, UIManager ui, ArenaSet arenas)
+    {
+        ui.mMap = arenas.MapRoots;
+        ui.mPathGraphs = arenas.PathGraphs;
+        ui.mSpawnPoint = arenas.SpawnPointParents;
+        ui.mEnvirmentEffect = arenas.EnvironmentEffects;
+        // Ambience effect a goes with music loop a + 1.
+        var music = new[] { SynthClips.Music1, SynthClips.Music2, SynthClips.Music3 };
+        ui.mAudioClip = music.Take(Math.Min(music.Length, arenas.EnvironmentEffects.Length)).Select(host.Audio.Clip).ToArray();
+        // The map shown first is the tutorial's; the match controller moves these along with its choice.
+        var first = arenas.Maps[0];
+        ui.mSpawnPoints = first.PickupSpawns;
+        ui.mTutorialSpawnPoint = first.TutorialSpawn;
+        ui.mWaterSpawnPoint = first.WaterSpawn;
+        ui.mDogSpawnPoint = first.DogSpawns;
+    }
+
+    /// <summary>The dogs in list order (0 is the player's), one participant record each; the bots wait under their parent.</summary>
+    private static SceneObject BuildDogs(EngineHost host, Transform root, UIManager ui, HudParts hud)
+    {
+        var contents = GameContent.Dogs(host.Assets).OrderBy(d => d.Index).ToList();
+        var characters = GameContent.Characters(host.Assets);
+        var bots = host.CreateObject("BotParent", root);
+        SceneObject? player = null;
+        for (var i = 0; i < contents.Count; i++)
+        {
+            var d = contents[i];
+            if (d.Index != i) throw new InvalidDataException($"Dogs: the entries must be numbered 0 to {contents.Count - 1} without gaps.");
+            DogFactory.DogObjects dog;
+            if (i == 0)
+            {
+                dog = DogFactory.BuildPlayerDog(host, root, d, characters);
+                dog.Movement!.mJumpJuice = hud.JumpBar;
+                player = dog.Root;
+            }
+            else
+            {
+                dog = DogFactory.BuildBotDog(host, bots.Transform, d, characters);
+            }
+            var paint = dog.Root.AddComponent<PaintIdHolder>();
+            var colour = GameContent.Rgba(d.Color);
+            paint.mPlayerPaintId = paint.mCurrentPaintId = d.PaintId;
+            paint.mBrushColor = paint.mOutlineColor = colour;
+
+            if (ui.mPlayerList.Count <= i) ui.mPlayerList.Add(new UIManager.PlayerTracker());
+            var r = ui.mPlayerList[i];
+            r.mPlayerIndex = i;
+            r.mPlayer = dog.Root;
+            r.mPlayerName = d.Name;
+            r.mPlayerColor = colour;
+            r.mPaintIdHolder = paint;
+        }
+        bots.SetActive(false);
+        ui.obj_BotParent = bots;
+        return player ?? throw new InvalidDataException("Dogs: there is no player's dog (entry 0).");
+    }
+
+    private static void BuildCamera(EngineHost host, UIManager ui, SceneObject player)
+    {
+        var cam = host.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.BackgroundColor = new ColorF(0.53f, 0.81f, 0.98f);
+        var follow = cam.AddComponent<FollowCamera>();
+        follow.mTarget = player.Transform;
+        cam.Transform.Position = player.Transform.Position + follow.mOffset;
+        cam.Transform.LookAt(player.Transform.Position);
+        ui.mMainCamera = cam;
+    }
+
+    /// <summary>The sound manager lives across loads; the scene makes one only when none lives yet.</summary>
+    private static void EnsureAudio(EngineHost host)
+    {
+        if (AudioManager.Instance == null) AudioManager.CreateIn(host);
+    }
+}

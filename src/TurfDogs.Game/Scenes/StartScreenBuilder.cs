@@ -1,0 +1,99 @@
+using System.Numerics;
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game.Scenes;
+
+/// <summary>
+/// The start screen over the arena: the title, the average rank, the mode buttons with their highlights, the
+/// start button, and the name box that the first run shows.
+/// </summary>
+public static class StartScreenBuilder
+{
+    public const string PanelName = "StartPanel";
+    public const string NameBoxName = "NameBox";
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    public static void Build(Transform canvas, UIManager ui)
+    {
+        var panel = UiKit.Layer(canvas, PanelName);
+        UiKit.Dimmer(panel.Transform, "Shade", UiKit.Navy.WithAlpha(0.35f)).RaycastTarget = false;
+        ui.mStartPanel = panel.Object;
+
+        BuildTitle(panel.Transform);
+        BuildAverageRank(panel.Transform, ui);
+        BuildModeButtons(panel.Transform, ui);
+
+        UiKit.Button(panel.Transform, "StartButton", "START", Bottom, new Vector2(0, 150), new Vector2(360, 112),
+            UiKit.Tangerine, 58f, ui.StartGame);
+
+        BuildNameBox(panel.Transform, ui);
+    }
+
+    private static void BuildTitle(Transform panel)
+    {
+        var card = UiKit.Panel(panel, "TitleCard", Top, new Vector2(0, -165), new Vector2(470, 170), UiKit.Sky);
+        UiKit.Icon(card.Transform, "PawLeft", UiSprites.Paw, new Vector2(0, 1), new Vector2(44, -38), 56, UiKit.Sun);
+        UiKit.Icon(card.Transform, "PawRight", UiSprites.Paw, new Vector2(1, 0), new Vector2(-44, 38), 56, UiKit.Sun);
+        UiKit.ShadowLabel(card.Transform, "Title", "Turf Dogs", Middle, new Vector2(0, 14), new Vector2(440, 100), 86f, ColorF.White);
+        UiKit.Label(card.Transform, "Subtitle", "Paint the park. Own the turf!", Middle, new Vector2(0, -52), new Vector2(440, 36),
+            24f, UiKit.Navy);
+    }
+
+    private static void BuildAverageRank(Transform panel, UIManager ui)
+    {
+        var card = UiKit.Panel(panel, "AverageRank", Top, new Vector2(0, -330), new Vector2(300, 96), UiKit.Cream);
+        UiKit.Label(card.Transform, "Caption", "Average Rank", Top, new Vector2(0, -24), new Vector2(280, 30), 22f, UiKit.Ink.WithAlpha(0.7f));
+        UiKit.Icon(card.Transform, "Medal", UiSprites.Coin, new Vector2(0, 0.5f), new Vector2(44, -12), 44, ColorF.White);
+        ui.mAverageValue = UiKit.Label(card.Transform, "Value", "0", Middle, new Vector2(12, -14), new Vector2(200, 52), 44f, UiKit.Navy);
+    }
+
+    private static void BuildModeButtons(Transform panel, UIManager ui)
+    {
+        ui.singleBtn = ModeButton(panel, "SingleButton", "SINGLE", -118, UiKit.Sky, () => ui.SelectRole(1), out var singleCover);
+        ui.teamBtn = ModeButton(panel, "TeamButton", "TEAM", 118, UiKit.Berry, () => ui.SelectRole(0), out var teamCover);
+        ui.singleCoverimg = singleCover;
+        ui.teamCoverimg = teamCover;
+        teamCover.SetActive(false);
+    }
+
+    /// <summary>A mode button; its "Cover" child is the glowing frame and tick that mark the chosen mode.</summary>
+    private static SceneObject ModeButton(Transform panel, string name, string label, float x, ColorF color, Action onClick, out SceneObject cover)
+    {
+        var group = UiKit.Layer(panel, name + "Group");
+        var button = UiKit.Button(group.Transform, name, label, Bottom, new Vector2(x, 310), new Vector2(210, 92), color, 34f, onClick);
+        var frame = UiFactory.CreateImage(button.Transform, "Cover", UiSprites.RoundedPanel, UiKit.Sun);
+        frame.RectTransform.Stretch(-7, -7, -7, -13);
+        frame.FillCenter = false;
+        frame.BorderScale = 0.45f;
+        frame.RaycastTarget = false;
+        var badge = UiKit.Icon(frame.Transform, "Badge", UiSprites.Circle, new Vector2(1, 1), new Vector2(-4, -4), 40, UiKit.Grass);
+        UiKit.Icon(badge.Transform, "Tick", UiSprites.Check, Middle, Vector2.Zero, 30, ColorF.White);
+        cover = frame.Object;
+        // The group carries the button and its lip, so hiding the button hides both.
+        return group.Object;
+    }
+
+    private static void BuildNameBox(Transform panel, UIManager ui)
+    {
+        var box = UiKit.Dimmer(panel, NameBoxName);
+        ui.mInputBox = box.Object;
+        var t = box.Transform;
+        UiKit.Panel(t, "Card", Middle, new Vector2(0, 20), new Vector2(470, 360), UiKit.Cream);
+        UiKit.Icon(t, "Paw", UiSprites.Paw, Middle, new Vector2(0, 170), 64, UiKit.Tangerine);
+        UiKit.Label(t, "Title", "What's your name?", Middle, new Vector2(0, 118), new Vector2(440, 50), 36f, UiKit.Navy);
+
+        var field = UiFactory.CreateInputField(t, "PlayerNameInputField", "Type a name", 32f);
+        field.RectTransform.Place(Middle, new Vector2(0, 36), new Vector2(400, 76), new Vector2(0.5f));
+        field.CharacterLimit = 13;
+        // A name is there from the start, so "random" has something to replace and "OK" something to confirm.
+        field.Text = UIManager.DefaultPlayerName;
+        ((UiImage)field.TargetGraphic!).Color = ColorF.White;
+
+        UiKit.Button(t, "RandomButton", "RANDOM", Middle, new Vector2(-104, -82), new Vector2(190, 80), UiKit.Berry, 30f, ui.RandomPlayerName);
+        UiKit.Button(t, "OkButton", "OK", Middle, new Vector2(104, -82), new Vector2(190, 80), UiKit.Grass, 36f, ui.OkPlayerNameClick);
+        box.Object.SetActive(false);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game.Scenes;
+
+/// <summary>The match interface's look: its colours and the few shapes every screen is made of.</summary>
+public static class UiKit
+{
+    public static readonly ColorF Sky = new Color32(41, 182, 246);
+    public static readonly ColorF Navy = new Color32(13, 42, 92);
+    public static readonly ColorF Sun = new Color32(255, 202, 40);
+    public static readonly ColorF Tangerine = new Color32(255, 128, 30);
+    public static readonly ColorF Grass = new Color32(102, 187, 56);
+    public static readonly ColorF Berry = new Color32(171, 71, 188);
+    public static readonly ColorF Cream = new Color32(255, 248, 230);
+    public static readonly ColorF Ink = new Color32(35, 35, 50);
+    public static readonly ColorF Dim = new(0.03f, 0.08f, 0.2f, 0.6f);
+
+    private static readonly Lazy<UiSprite> _cross = new(() => UiSprite.FromFunction("Cross", 64, 64, (x, y) =>
+    {
+        var p = new Vector2(x, y);
+        var d = MathF.Min(Segment(p, new(16, 16), new(48, 48)), Segment(p, new(48, 16), new(16, 48))) - 5f;
+        return ColorF.White.WithAlpha(Math.Clamp(0.5f - d, 0f, 1f));
+    }));
+
+    /// <summary>A white cross, the "off" mark of a toggle.</summary>
+    public static UiSprite Cross => _cross.Value;
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    /// <summary>A full-screen layer that holds elements and lets the pointer through.</summary>
+    public static RectTransform Layer(Transform parent, string name) => UiFactory.CreatePanel(parent, name);
+
+    /// <summary>A full-screen dimmer that catches the pointer, so what lies under a dialog cannot be pressed.</summary>
+    public static UiImage Dimmer(Transform parent, string name, ColorF? color = null)
+    {
+        var img = UiFactory.CreateImage(parent, name, null, color ?? Dim);
+        img.RectTransform.Stretch();
+        return img;
+    }
+
+    /// <summary>A rounded panel anchored at a point of its parent.</summary>
+    public static UiImage Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, ColorF color)
+    {
+        var img = UiFactory.CreateImage(parent, name, UiSprites.RoundedPanel, color);
+        img.RectTransform.Place(anchor, position, size, new Vector2(0.5f));
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    public static UiImage Icon(Transform parent, string name, UiSprite sprite, Vector2 anchor, Vector2 position, float size, ColorF color)
+    {
+        var img = UiFactory.CreateImage(parent, name, sprite, color);
+        img.RectTransform.Place(anchor, position, new Vector2(size, size), new Vector2(0.5f));
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    public static UiText Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize, ColorF color, bool bold = true, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var t = UiFactory.CreateText(parent, name, text, fontSize, rich: true);
+        t.RectTransform.Place(anchor, position, size, new Vector2(0.5f));
+        t.Color = color;
+        t.Bold = bold;
+        t.Alignment = alignment;
+        // A label keeps to one line and shrinks to fit its box rather than lose words.
+        t.Wrapping = TextWrapping.Overflow;
+        t.AutoSize = true;
+        t.MaxFontSize = fontSize;
+        t.MinFontSize = Math.Max(10f, fontSize * 0.4f);
+        return t;
+    }
+
+    /// <summary>A label with a soft dark copy under it, for text over the arena.</summary>
+    public static UiText ShadowLabel(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize, ColorF color)
+    {
+        var shadowOffset = new Vector2(0, -Math.Max(2f, fontSize / 18f));
+        Label(parent, name + "Shadow", text, anchor, position + shadowOffset, size, fontSize, Navy.WithAlpha(0.55f));
+        return Label(parent, name, text, anchor, position, size, fontSize, color);
+    }
+
+    /// <summary>A big rounded button in <paramref name="color"/> with a white bold label and a darker lip under it.</summary>
+    public static Button Button(Transform parent, string name, string? label, Vector2 anchor, Vector2 position, Vector2 size,
+        ColorF color, float fontSize = 34f, Action? onClick = null)
+    {
+        var lip = UiFactory.CreateImage(parent, name + "Lip", UiSprites.RoundedPanel, Darker(color, 0.7f));
+        lip.RectTransform.Place(anchor, position + new Vector2(0, -6), size, new Vector2(0.5f));
+        lip.RaycastTarget = false;
+        var b = UiFactory.CreateButton(parent, name, null);
+        var img = (UiImage)b.TargetGraphic!;
+        img.Color = color;
+        b.RectTransform.Place(anchor, position, size, new Vector2(0.5f));
+        if (label != null)
+        {
+            var t = UiFactory.CreateText(b.Transform, "Text", label, fontSize, rich: true);
+            t.RectTransform.Stretch(8, 4, 8, 4);
+            t.Color = ColorF.White;
+            t.Bold = true;
+            t.Wrapping = TextWrapping.Overflow;
+            t.AutoSize = true;
+            t.MaxFontSize = fontSize;
+            t.MinFontSize = Math.Max(10f, fontSize * 0.4f);
+        }
+        if (onClick != null) b.OnClick.AddListener(onClick);
+        return b;
+    }
+
+    /// <summary>A horizontal bar: a dark rounded track and a filled image on it.</summary>
+    public static UiImage Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, ColorF fill, float amount)
+    {
+        var track = Panel(parent, name, anchor, position, size, Navy.WithAlpha(0.75f));
+        var bar = UiFactory.CreateImage(track.Transform, "Fill", UiSprites.RoundedPanel, fill);
+        bar.RectTransform.Stretch(4, 4, 4, 4);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillOrigin = FillOrigin.Left;
+        bar.FillAmount = amount;
+        bar.RaycastTarget = false;
+        return bar;
+    }
+
+    public static ColorF Darker(ColorF c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+}
