@@ -17,6 +17,16 @@ public sealed record GameOptions
     public string? Scene { get; init; }
     /// <summary>A window size to switch to halfway through a run of <see cref="Frames"/> (development).</summary>
     public (int Width, int Height)? ResizeTo { get; init; }
+    /// <summary>Buttons to press, one every <see cref="PressInterval"/> frames (development).</summary>
+    public IReadOnlyList<string> Press { get; init; } = [];
+    public const int PressInterval = 30;
+
+    public bool Equals(GameOptions? other) =>
+        other is not null && Headless == other.Headless && Seed == other.Seed && DataDir == other.DataDir && Frames == other.Frames &&
+        Screenshot == other.Screenshot && FullScreen == other.FullScreen && Stats == other.Stats && Scene == other.Scene &&
+        ResizeTo == other.ResizeTo && Press.SequenceEqual(other.Press);
+
+    public override int GetHashCode() => HashCode.Combine(Headless, Seed, DataDir, Frames, Screenshot, Scene);
 }
 
 /// <summary>Parses the flags; a bad flag gives the usage on standard error and exit status 2.</summary>
@@ -35,11 +45,13 @@ public static class Cli
 
     private static readonly Option<string?> ResizeTo = new("--resize-to") { Description = "For development: resize the window to WxH halfway through the --frames.", HelpName = "WxH" };
 
+    private static readonly Option<string?> Press = new("--press") { Description = $"For development: press these buttons (names or paths, comma-separated), one every {GameOptions.PressInterval} frames.", HelpName = "BUTTONS" };
+
     private static RootCommand Root()
     {
         var root = new RootCommand("Turf Dogs: paint the arena in your colour before the clock runs out.")
         {
-            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene, ResizeTo,
+            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene, ResizeTo, Press,
         };
         return root;
     }
@@ -102,6 +114,7 @@ public static class Cli
             Stats = result.GetValue(Stats),
             Scene = scene,
             ResizeTo = resize,
+            Press = (result.GetValue(Press) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
         }, 0);
     }
 }

@@ -70,6 +70,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly InputFeeder _input = new();
     private readonly RaylibAudioOutput? _audio;
     private bool _fullScreen;
+    private int _lastPressFrame = -1;
 
     public DesktopSession(EngineHost host, GameOptions options, Func<double> clock)
     {
@@ -110,6 +111,7 @@ internal sealed class DesktopSession : IDisposable
             if (_input.FullScreenPressed) SetFullScreen(!_fullScreen);
             if (_input.PausePressed) RequestPause();
 
+            PressScripted(frames);
             var t0 = _clock();
             _host.Tick(dt);
             var t1 = _clock();
@@ -153,6 +155,19 @@ internal sealed class DesktopSession : IDisposable
     {
         if (_host.Ui.FindObject(PauseButtonName)?.GetComponent<Button>() == null) return;
         if (_host.Ui.TryPress(PauseButtonName)) _host.Log.Info("Paused from the keyboard.");
+    }
+
+    /// <summary>The development presses: button i at frame (i + 1) × the interval, reported in the log.</summary>
+    private void PressScripted(int frame)
+    {
+        var list = _options.Press;
+        if (list.Count == 0 || frame == 0 || frame % GameOptions.PressInterval != 0 || _lastPressFrame == frame) return;
+        _lastPressFrame = frame;
+        var i = frame / GameOptions.PressInterval - 1;
+        if (i >= list.Count) return;
+        var reason = "there is no such object";
+        var ok = _host.Ui.FindObject(list[i]) != null && _host.Ui.TryPress(list[i], out reason);
+        _host.Log.Info(ok ? $"Pressed {list[i]} at frame {frame}." : $"Could not press {list[i]} at frame {frame}: {reason}.");
     }
 
     /// <summary>A scene with nothing to show (no camera, no interface) still greets the player with the game's name.</summary>

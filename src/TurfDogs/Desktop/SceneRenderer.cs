@@ -131,9 +131,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        // Opaque surfaces need no blending, and without it a software renderer writes colours without reading them.
+        Rlgl.DisableColorBlend();
         _shader.Begin(viewProjection, lightDir, lightColour, ambient, camPos);
         DrawOpaque();
         _shader.End();
+        Rlgl.EnableColorBlend();
         DrawShadows(host);
 
         foreach (var item in _transparent)
