@@ -75,12 +75,31 @@ public static class ArenaHud
         map.ScreenPosition = new Vector2(12, 280);
         map.ScreenSize = 140f;
 
+        host.CreateObject("DevPanel").AddComponent<DevPanel>();
+
         var driver = canvas.Object.AddComponent<HudDriver>();
         driver.Shares = shares;
         driver.Clock = clock;
         driver.Bar = barFill;
         driver.Charge = charge;
         driver.Jumps = jumps;
+    }
+
+    /// <summary>A development panel in the overlay: what the scene holds, and a slider for the game's speed.</summary>
+    public sealed class DevPanel : OverlayBehaviour
+    {
+        private float _speed = 1f;
+
+        public override void OnOverlay(ImmediateOverlay overlay)
+        {
+            var r = new UiRect(Host.Screen.Width - 232, 180, 220, 128);
+            overlay.Box(r, "Load scene");
+            overlay.Label(new UiRect(r.X + 10, r.Y + 28, 200, 20), $"{Host.Rendering.MeshRenderers.Count} meshes, {Host.Rendering.VisibleCount} seen");
+            overlay.Label(new UiRect(r.X + 10, r.Y + 50, 200, 20), $"speed {_speed:0.0}x");
+            _speed = overlay.Slider(new UiRect(r.X + 10, r.Y + 74, 200, 18), _speed, 0f, 2f);
+            if (overlay.Button(new UiRect(r.X + 10, r.Y + 98, 96, 24), "Normal")) _speed = 1f;
+            Host.Clock.TimeScale = _speed;
+        }
     }
 
     /// <summary>Changes the display every frame, as a running match does.</summary>
