@@ -96,6 +96,11 @@ internal sealed class DesktopSession : IDisposable
         double? resizeDeadline = null;
         var tickMs = _options.Stats ? new List<double>(4096) : null;
         var drawMs = _options.Stats ? new List<double>(4096) : null;
+        // The drawing's parts: the world's draw calls, the interface's, and handing the frame to the display
+        // (with a software renderer that is where the pixels are filled).
+        var sceneMs = new List<double>(_options.Stats ? 4096 : 0);
+        var uiMs = new List<double>(_options.Stats ? 4096 : 0);
+        var presentMs = new List<double>(_options.Stats ? 4096 : 0);
         while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
         {
             if (_options.ResizeTo is { } size && _options.Frames is int total && frames == total / 2 && resizeDeadline == null)
@@ -120,7 +125,10 @@ internal sealed class DesktopSession : IDisposable
             _fonts.ApplyPending();
             Raylib.BeginDrawing();
             _scene.Draw(_host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var ts = _clock();
             _ui.Draw(_host);
+            Rlgl.DrawRenderBatchActive();
+            var tu = _clock();
             if (_host.Rendering.MainCamera == null && _host.Ui.Canvases.Count == 0) DrawTitle();
             // A resize reaches the window a little later; frames are counted again once it has.
             var resizing = resizeDeadline is { } deadline && _options.ResizeTo is { } want && _clock() < deadline &&
@@ -132,17 +140,28 @@ internal sealed class DesktopSession : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 SaveScreenshot(_options.Screenshot);
             }
+            var tp = _clock();
             Raylib.EndDrawing();
             _textures.EndFrame();
             var t2 = _clock();
             tickMs?.Add((t1 - t0) * 1000.0);
             drawMs?.Add((t2 - t1) * 1000.0);
+            if (_options.Stats)
+            {
+                sceneMs.Add((ts - t1) * 1000.0);
+                uiMs.Add((tu - ts) * 1000.0);
+                presentMs.Add((t2 - tp) * 1000.0);
+            }
             if (last) break;
             _pacer.Wait(_host.Clock.TargetFrameRate);
         }
         if (_options.Screenshot != null && !(_options.Frames is int m && frames >= m)) SaveScreenshot(_options.Screenshot);
         _host.Log.Info($"Window closed after {frames} frames.");
-        if (tickMs != null) FrameStats.Print(Console.Out, tickMs, drawMs);
+        if (tickMs != null)
+        {
+            FrameStats.Print(Console.Out, tickMs, drawMs);
+            FrameStats.PrintParts(Console.Out, "drawing", [("scene", sceneMs), ("interface", uiMs), ("present", presentMs)]);
+        }
         return 0;
     }
 
