@@ -43,6 +43,8 @@ public static class DesktopApp
             Raylib.CloseWindow();
             if (!OpenWindow(multisample: false)) return 1;
         }
+        var samples = GraphicsInfo.Samples();
+        if (samples >= 0) notes.Add(samples > 1 ? $"Multisampling: {samples} samples per pixel." : "No multisampling.");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 320);
         var clock = Program.WallClock();
