@@ -13,6 +13,20 @@ public sealed record GameOptions
     public string? Screenshot { get; init; }
     public bool FullScreen { get; init; }
     public bool Stats { get; init; }
+    /// <summary>A development scene to show instead of the game (see <see cref="DevScenes.DevSceneCatalogue"/>).</summary>
+    public string? Scene { get; init; }
+    /// <summary>A window size to switch to halfway through a run of <see cref="Frames"/> (development).</summary>
+    public (int Width, int Height)? ResizeTo { get; init; }
+    /// <summary>Buttons to press, one every <see cref="PressInterval"/> frames (development).</summary>
+    public IReadOnlyList<string> Press { get; init; } = [];
+    public const int PressInterval = 30;
+
+    public bool Equals(GameOptions? other) =>
+        other is not null && Headless == other.Headless && Seed == other.Seed && DataDir == other.DataDir && Frames == other.Frames &&
+        Screenshot == other.Screenshot && FullScreen == other.FullScreen && Stats == other.Stats && Scene == other.Scene &&
+        ResizeTo == other.ResizeTo && Press.SequenceEqual(other.Press);
+
+    public override int GetHashCode() => HashCode.Combine(Headless, Seed, DataDir, Frames, Screenshot, Scene);
 }
 
 /// <summary>Parses the flags; a bad flag gives the usage on standard error and exit status 2.</summary>
@@ -26,13 +40,18 @@ public static class Cli
     private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the window's image to PATH at the end and exit.", HelpName = "PATH" };
     private static readonly Option<bool> FullScreen = new("--fullscreen") { Description = "Start in full screen." };
-    private static readonly Option<bool> Stats = new("--stats") { Description = "Print frame-time figures at exit." };
+    private static readonly Option<bool> Stats = new("--stats") { Description = "Print frames drawn and the mean and 99th percentile of the CPU time per frame (engine tick and drawing) at exit." };
+    private static readonly Option<string?> Scene = new("--scene") { Description = $"For development: show a test scene instead of the game ({DevScenes.DevSceneCatalogue.Names}).", HelpName = "NAME" };
+
+    private static readonly Option<string?> ResizeTo = new("--resize-to") { Description = "For development: resize the window to WxH halfway through the --frames.", HelpName = "WxH" };
+
+    private static readonly Option<string?> Press = new("--press") { Description = $"For development: press these buttons (names or paths, comma-separated), one every {GameOptions.PressInterval} frames.", HelpName = "BUTTONS" };
 
     private static RootCommand Root()
     {
         var root = new RootCommand("Turf Dogs: paint the arena in your colour before the clock runs out.")
         {
-            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats,
+            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene, ResizeTo, Press,
         };
         return root;
     }
@@ -67,6 +86,23 @@ public static class Cli
             stderr.WriteLine("--screenshot needs a window; it cannot be used with --headless.");
             return (null, UsageExitCode);
         }
+        var scene = result.GetValue(Scene);
+        if (scene != null && !DevScenes.DevSceneCatalogue.All.ContainsKey(scene))
+        {
+            stderr.WriteLine($"--scene must be one of: {DevScenes.DevSceneCatalogue.Names}.");
+            return (null, UsageExitCode);
+        }
+        (int, int)? resize = null;
+        if (result.GetValue(ResizeTo) is { } size)
+        {
+            var parts = size.Split('x', 'X');
+            if (parts.Length != 2 || !int.TryParse(parts[0], out var rw) || !int.TryParse(parts[1], out var rh) || rw < 240 || rh < 240 || rw > 8192 || rh > 8192)
+            {
+                stderr.WriteLine("--resize-to takes a size such as 800x600 (each side 240 to 8192).");
+                return (null, UsageExitCode);
+            }
+            resize = (rw, rh);
+        }
         return (new GameOptions
         {
             Headless = headless,
@@ -76,6 +112,9 @@ public static class Cli
             Screenshot = shot,
             FullScreen = result.GetValue(FullScreen),
             Stats = result.GetValue(Stats),
+            Scene = scene,
+            ResizeTo = resize,
+            Press = (result.GetValue(Press) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
         }, 0);
     }
 }

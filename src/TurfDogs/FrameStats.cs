@@ -23,4 +23,15 @@ public static class FrameStats
         w.WriteLine($"drawing ms: mean {dm:0.000}, p99 {dp:0.000}");
         w.WriteLine($"frame cpu ms: mean {am:0.000}, p99 {ap:0.000}");
     }
+
+    /// <summary>One line with the mean and 99th percentile of each part of a whole, to show what dominates.</summary>
+    public static void PrintParts(TextWriter w, string whole, IReadOnlyList<(string Name, IReadOnlyList<double> Ms)> parts)
+    {
+        var text = string.Join("; ", parts.Select(p =>
+        {
+            var (m, q) = Summarise(p.Ms);
+            return $"{p.Name} mean {m:0.000}, p99 {q:0.000}";
+        }));
+        w.WriteLine($"{whole} parts ms: {text}");
+    }
 }

@@ -35,8 +35,16 @@ public static class Program
             ScreenHeight = height,
         });
         host.Log.Info($"Turf Dogs starting (seed {host.Random.Seed}, data in {data}).");
-        Game.Scenes.GameScenes.RegisterAll(host);
-        host.LoadScene(0);
+        if (options.Scene is { } dev)
+        {
+            host.Scenes.Register(dev, DevScenes.DevSceneCatalogue.All[dev]);
+            host.LoadScene(dev);
+        }
+        else
+        {
+            Game.Scenes.GameScenes.RegisterAll(host);
+            host.LoadScene(0);
+        }
         return host;
     }
 

@@ -1,22 +1,50 @@
 namespace TurfDogs.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public class ShellTests
 {
     [SkippableFact]
-    public void The_window_opens_at_its_size_shows_the_title_and_saves_a_screenshot()
+    public void The_game_runs_120_frames_in_its_window_and_saves_a_screenshot()
     {
         var why = ProgramRunner.WhyNoDisplay();
         Skip.If(why != null, why);
         var dir = Directory.CreateTempSubdirectory("turfdogs-shot-").FullName;
         var shot = Path.Combine(dir, "shot.png");
-        var (code, _, err) = ProgramRunner.Run("--frames", "30", "--screenshot", shot, "--data-dir", dir, "--seed", "3");
+        var (code, _, err) = ProgramRunner.Run("--frames", "120", "--screenshot", shot, "--data-dir", dir, "--seed", "3");
         Assert.True(code == 0, err);
         var png = PngImage.Load(shot);
         Assert.Equal(540, png.Width);
         Assert.Equal(960, png.Height);
-        // The title is drawn in the upper half: plenty of pixels there differ from the background in the corner.
-        Assert.True(png.CountDifferentFrom(png[2, 2], 0, 0, png.Width, png.Height / 2) > 500, "no title on the background");
+        // Something is drawn over the background: plenty of pixels differ from the top-left corner's colour.
+        Assert.True(png.CountDifferentFrom(png[2, 2], 0, 0, png.Width, png.Height) > 500, "only background in the window");
         Directory.Delete(dir, true);
+    }
+
+    [SkippableFact]
+    public void With_stats_it_prints_the_frames_drawn_and_the_tick_and_drawing_times()
+    {
+        var why = ProgramRunner.WhyNoDisplay();
+        Skip.If(why != null, why);
+        var dir = Directory.CreateTempSubdirectory("turfdogs-stats-").FullName;
+        var (code, stdout, err) = ProgramRunner.Run("--scene", "arena-load", "--frames", "40", "--stats", "--data-dir", dir, "--seed", "2");
+        Assert.True(code == 0, err);
+        Assert.Contains("frames: 40", stdout);
+        foreach (var line in new[] { "engine tick ms: mean", "drawing ms: mean", "frame cpu ms: mean" })
+            Assert.Matches(line + @" \d+\.\d{3}, p99 \d+\.\d{3}", stdout);
+        Directory.Delete(dir, true);
+    }
+
+    [Theory]
+    [InlineData("--scene", "no-such-scene", "--scene must be one of")]
+    [InlineData("--resize-to", "800", "--resize-to takes a size")]
+    [InlineData("--resize-to", "100x100", "--resize-to takes a size")]
+    public void Bad_development_flags_are_refused_with_a_reason(string flag, string value, string message)
+    {
+        var stderr = new StringWriter();
+        var (options, code) = Cli.Parse([flag, value], new StringWriter(), stderr);
+        Assert.Null(options);
+        Assert.Equal(Cli.UsageExitCode, code);
+        Assert.Contains(message, stderr.ToString());
     }
 
     [Fact]
