@@ -20,11 +20,13 @@ public sealed record GameOptions
     /// <summary>Buttons to press, one every <see cref="PressInterval"/> frames (development).</summary>
     public IReadOnlyList<string> Press { get; init; } = [];
     public const int PressInterval = 30;
+    /// <summary>Input played back at given frames (development and window tests).</summary>
+    public ScriptedInput? Input { get; init; }
 
     public bool Equals(GameOptions? other) =>
         other is not null && Headless == other.Headless && Seed == other.Seed && DataDir == other.DataDir && Frames == other.Frames &&
         Screenshot == other.Screenshot && FullScreen == other.FullScreen && Stats == other.Stats && Scene == other.Scene &&
-        ResizeTo == other.ResizeTo && Press.SequenceEqual(other.Press);
+        ResizeTo == other.ResizeTo && Press.SequenceEqual(other.Press) && Input == other.Input;
 
     public override int GetHashCode() => HashCode.Combine(Headless, Seed, DataDir, Frames, Screenshot, Scene);
 }
@@ -45,13 +47,14 @@ public static class Cli
 
     private static readonly Option<string?> ResizeTo = new("--resize-to") { Description = "For development: resize the window to WxH halfway through the --frames.", HelpName = "WxH" };
 
+    private static readonly Option<string?> InputScript = new("--input") { Description = "For development: play input back at given frames, e.g. \"12:click:Canvas/StartPanel/StartButton; 250-330:drag:Canvas/InputPanel/JoystickCanvas/Joystick:0,-90; 400-410:key:Space\".", HelpName = "STEPS" };
     private static readonly Option<string?> Press = new("--press") { Description = $"For development: press these buttons (names or paths, comma-separated), one every {GameOptions.PressInterval} frames.", HelpName = "BUTTONS" };
 
     private static RootCommand Root()
     {
         var root = new RootCommand("Turf Dogs: paint the arena in your colour before the clock runs out.")
         {
-            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene, ResizeTo, Press,
+            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene, ResizeTo, Press, InputScript,
         };
         return root;
     }
@@ -103,8 +106,19 @@ public static class Cli
             }
             resize = (rw, rh);
         }
+        ScriptedInput? input = null;
+        if (result.GetValue(InputScript) is { } steps)
+        {
+            try { input = ScriptedInput.Parse(steps); }
+            catch (FormatException ex)
+            {
+                stderr.WriteLine($"--input: {ex.Message}");
+                return (null, UsageExitCode);
+            }
+        }
         return (new GameOptions
         {
+            Input = input,
             Headless = headless,
             Seed = result.GetValue(Seed),
             DataDir = result.GetValue(DataDir),

@@ -17,6 +17,7 @@ public static class HeadlessRunner
         for (var i = 0; i < frames && !host.QuitRequested; i++)
         {
             var t0 = clock();
+            options.Input?.Apply(host, i);
             host.Tick(EngineHost.DefaultHeadlessFrame);
             tickTimes?.Add((clock() - t0) * 1000.0);
         }

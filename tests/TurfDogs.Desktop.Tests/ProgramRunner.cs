@@ -21,6 +21,16 @@ public static class ProgramRunner
 
     public static (int ExitCode, string StdOut, string StdErr) Run(TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
+        // Two Xvfb servers started at the same moment can race for one display number; try again in that case.
+        for (var attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(timeout, environment, args);
+            if (attempt >= 3 || result.ExitCode == 0 || !result.StdErr.Contains("window could not be opened", StringComparison.Ordinal)) return result;
+        }
+    }
+
+    private static (int ExitCode, string StdOut, string StdErr) RunOnce(TimeSpan timeout, IReadOnlyDictionary<string, string> environment, string[] args)
+    {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {

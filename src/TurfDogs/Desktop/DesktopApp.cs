@@ -119,6 +119,7 @@ internal sealed class DesktopSession : IDisposable
             if (_input.PausePressed) RequestPause();
 
             PressScripted(frames);
+            _options.Input?.Apply(_host, frames);
             var t0 = _clock();
             _host.Tick(dt);
             var t1 = _clock();
