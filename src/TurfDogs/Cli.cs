@@ -20,11 +20,13 @@ public sealed record GameOptions
     /// <summary>Buttons to press, one every <see cref="PressInterval"/> frames (development).</summary>
     public IReadOnlyList<string> Press { get; init; } = [];
     public const int PressInterval = 30;
+    /// <summary>Input to play back at given frames (development).</summary>
+    public ScriptedInput? Input { get; init; }
 
     public bool Equals(GameOptions? other) =>
         other is not null && Headless == other.Headless && Seed == other.Seed && DataDir == other.DataDir && Frames == other.Frames &&
         Screenshot == other.Screenshot && FullScreen == other.FullScreen && Stats == other.Stats && Scene == other.Scene &&
-        ResizeTo == other.ResizeTo && Press.SequenceEqual(other.Press);
+        ResizeTo == other.ResizeTo && Press.SequenceEqual(other.Press) && ReferenceEquals(Input, other.Input);
 
     public override int GetHashCode() => HashCode.Combine(Headless, Seed, DataDir, Frames, Screenshot, Scene);
 }
@@ -47,11 +49,13 @@ public static class Cli
 
     private static readonly Option<string?> Press = new("--press") { Description = $"For development: press these buttons (names or paths, comma-separated), one every {GameOptions.PressInterval} frames.", HelpName = "BUTTONS" };
 
+    private static readonly Option<string?> Input = new("--input") { Description = "For development: play input from a script, e.g. \"60:click:PATH; 300-420:drag:PATH:DX,DY; 500-520:key:Space\".", HelpName = "SCRIPT" };
+
     private static RootCommand Root()
     {
         var root = new RootCommand("Turf Dogs: paint the arena in your colour before the clock runs out.")
         {
-            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene, ResizeTo, Press,
+            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene, ResizeTo, Press, Input,
         };
         return root;
     }
@@ -103,6 +107,16 @@ public static class Cli
             }
             resize = (rw, rh);
         }
+        ScriptedInput? script = null;
+        if (result.GetValue(Input) is { } text)
+        {
+            try { script = ScriptedInput.Parse(text); }
+            catch (FormatException e)
+            {
+                stderr.WriteLine($"--input: {e.Message}");
+                return (null, UsageExitCode);
+            }
+        }
         return (new GameOptions
         {
             Headless = headless,
@@ -115,6 +129,7 @@ public static class Cli
             Scene = scene,
             ResizeTo = resize,
             Press = (result.GetValue(Press) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+            Input = script,
         }, 0);
     }
 }

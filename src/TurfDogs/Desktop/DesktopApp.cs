@@ -115,6 +115,7 @@ internal sealed class DesktopSession : IDisposable
             _host.Screen.Width = Raylib.GetScreenWidth();
             _host.Screen.Height = Raylib.GetScreenHeight();
             _input.Feed(_host.Input);
+            _options.Input?.Apply(_host, frames);
             if (_input.FullScreenPressed) SetFullScreen(!_fullScreen);
             if (_input.PausePressed) RequestPause();
 
