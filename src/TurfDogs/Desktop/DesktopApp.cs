@@ -60,6 +60,7 @@ internal sealed class DesktopSession : IDisposable
 {
     /// <summary>The name of the button that pauses a running match.</summary>
     public const string PauseButtonName = "PauseButton";
+    private const int MinimisedRate = 30;
 
     private readonly EngineHost _host;
     private readonly GameOptions _options;
@@ -156,7 +157,10 @@ internal sealed class DesktopSession : IDisposable
                 presentMs.Add((t2 - tp) * 1000.0);
             }
             if (last) break;
-            _pacer.Wait(_host.Clock.TargetFrameRate);
+            // A minimised window has no display to wait for; the game goes on at a modest pace.
+            var pace = _host.Clock.TargetFrameRate;
+            if (Raylib.IsWindowMinimized() && pace is 0 or > MinimisedRate) pace = MinimisedRate;
+            _pacer.Wait(pace);
         }
         if (_options.Screenshot != null && !(_options.Frames is int m && frames >= m)) SaveScreenshot(_options.Screenshot);
         _host.Log.Info($"Window closed after {frames} frames.");
