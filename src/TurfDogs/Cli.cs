@@ -20,13 +20,13 @@ public sealed record GameOptions
     /// <summary>Buttons to press, one every <see cref="PressInterval"/> frames (development).</summary>
     public IReadOnlyList<string> Press { get; init; } = [];
     public const int PressInterval = 30;
-    /// <summary>Input played back at given frames (development and window tests).</summary>
+    /// <summary>Input to play back at given frames (development).</summary>
     public ScriptedInput? Input { get; init; }
 
     public bool Equals(GameOptions? other) =>
         other is not null && Headless == other.Headless && Seed == other.Seed && DataDir == other.DataDir && Frames == other.Frames &&
         Screenshot == other.Screenshot && FullScreen == other.FullScreen && Stats == other.Stats && Scene == other.Scene &&
-        ResizeTo == other.ResizeTo && Press.SequenceEqual(other.Press) && Input == other.Input;
+        ResizeTo == other.ResizeTo && Press.SequenceEqual(other.Press) && ReferenceEquals(Input, other.Input);
 
     public override int GetHashCode() => HashCode.Combine(Headless, Seed, DataDir, Frames, Screenshot, Scene);
 }
@@ -47,14 +47,15 @@ public static class Cli
 
     private static readonly Option<string?> ResizeTo = new("--resize-to") { Description = "For development: resize the window to WxH halfway through the --frames.", HelpName = "WxH" };
 
-    private static readonly Option<string?> InputScript = new("--input") { Description = "For development: play input back at given frames, e.g. \"12:click:Canvas/StartPanel/StartButton; 250-330:drag:Canvas/InputPanel/JoystickCanvas/Joystick:0,-90; 400-410:key:Space\".", HelpName = "STEPS" };
     private static readonly Option<string?> Press = new("--press") { Description = $"For development: press these buttons (names or paths, comma-separated), one every {GameOptions.PressInterval} frames.", HelpName = "BUTTONS" };
+
+    private static readonly Option<string?> Input = new("--input") { Description = "For development: play input from a script, e.g. \"60:click:PATH; 300-420:drag:PATH:DX,DY; 500-520:key:Space\".", HelpName = "SCRIPT" };
 
     private static RootCommand Root()
     {
         var root = new RootCommand("Turf Dogs: paint the arena in your colour before the clock runs out.")
         {
-            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene, ResizeTo, Press, InputScript,
+            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene, ResizeTo, Press, Input,
         };
         return root;
     }
@@ -106,19 +107,18 @@ public static class Cli
             }
             resize = (rw, rh);
         }
-        ScriptedInput? input = null;
-        if (result.GetValue(InputScript) is { } steps)
+        ScriptedInput? script = null;
+        if (result.GetValue(Input) is { } text)
         {
-            try { input = ScriptedInput.Parse(steps); }
-            catch (FormatException ex)
+            try { script = ScriptedInput.Parse(text); }
+            catch (FormatException e)
             {
-                stderr.WriteLine($"--input: {ex.Message}");
+                stderr.WriteLine($"--input: {e.Message}");
                 return (null, UsageExitCode);
             }
         }
         return (new GameOptions
         {
-            Input = input,
             Headless = headless,
             Seed = result.GetValue(Seed),
             DataDir = result.GetValue(DataDir),
@@ -129,6 +129,7 @@ public static class Cli
             Scene = scene,
             ResizeTo = resize,
             Press = (result.GetValue(Press) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+            Input = script,
         }, 0);
     }
 }

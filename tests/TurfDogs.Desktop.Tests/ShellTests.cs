@@ -38,6 +38,7 @@ public class ShellTests
     [InlineData("--scene", "no-such-scene", "--scene must be one of")]
     [InlineData("--resize-to", "800", "--resize-to takes a size")]
     [InlineData("--resize-to", "100x100", "--resize-to takes a size")]
+    [InlineData("--input", "60:tap:Canvas/X", "--input: Input step '60:tap:Canvas/X' has an unknown action")]
     public void Bad_development_flags_are_refused_with_a_reason(string flag, string value, string message)
     {
         var stderr = new StringWriter();

@@ -187,8 +187,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var pixelsPerUnit = camera.Orthographic
             ? camera.PixelHeight / (2f * Math.Max(1e-4f, camera.OrthographicSize))
             : camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
-        foreach (var m in world.MeshRenderers)
+        var meshes = world.MeshRenderers;
+        for (var i = 0; i < meshes.Count; i++)
         {
+            var m = meshes[i];
             if (!m.IsVisible || !camera.ShowsLayer(m.Object.Layer)) continue;
             var bounds = m.Bounds;
             var d = Vector3.Dot(bounds.Center - camPos, camForward);
@@ -198,13 +200,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (mat == null || (mat.Blend == EngineMaterial.BlendMode.Opaque && colour.A >= 0.999f)) _opaque.Add(item);
             else _transparent.Add(item);
         }
-        foreach (var p in world.ParticleSystems)
+        var systems = world.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
         {
+            var p = systems[i];
             if (!p.IsVisible || p.ParticleCount == 0 || !camera.ShowsLayer(p.Object.Layer)) continue;
             _transparent.Add(new Item { Renderer = p, Distance = Vector3.Dot(p.Bounds.Center - camPos, camForward), Kind = ItemKind.Particles });
         }
-        foreach (var l in world.LineRenderers)
+        var lines = world.LineRenderers;
+        for (var i = 0; i < lines.Count; i++)
         {
+            var l = lines[i];
             if (!l.IsVisible || l.PositionCount < 2 || !camera.ShowsLayer(l.Object.Layer)) continue;
             _transparent.Add(new Item { Renderer = l, Distance = Vector3.Dot(l.Bounds.Center - camPos, camForward), Kind = ItemKind.Line });
         }
