@@ -75,20 +75,20 @@ public sealed class UserProfile : Behaviour
 
     public static event Action<int> OnCoinsUpdated
     {
-        add => Subscribe(ref _coinListeners, value);
-        remove => Unsubscribe(ref _coinListeners, value);
+        add => ListenerArray.Add(ref _coinListeners, value);
+        remove => ListenerArray.Remove(ref _coinListeners, value);
     }
 
     public static event Action<string> OnPowerCountUpdated
     {
-        add => Subscribe(ref _powerListeners, value);
-        remove => Unsubscribe(ref _powerListeners, value);
+        add => ListenerArray.Add(ref _powerListeners, value);
+        remove => ListenerArray.Remove(ref _powerListeners, value);
     }
 
     public static event Action<string> OnUserLevelUpdated
     {
-        add => Subscribe(ref _levelListeners, value);
-        remove => Unsubscribe(ref _levelListeners, value);
+        add => ListenerArray.Add(ref _levelListeners, value);
+        remove => ListenerArray.Remove(ref _levelListeners, value);
     }
 
     public static int CoinListenerCount => _coinListeners.Length;
@@ -758,29 +758,5 @@ public sealed class UserProfile : Behaviour
     private static void Notify<T>(Action<T>[] list, T payload)
     {
         foreach (var l in list) l(payload);
-    }
-
-    private static void Subscribe<T>(ref Action<T>[] list, Action<T>? listener)
-    {
-        if (listener == null) return;
-        Action<T>[] seen, next;
-        do
-        {
-            seen = list;
-            next = [.. seen, listener];
-        } while (Interlocked.CompareExchange(ref list, next, seen) != seen);
-    }
-
-    private static void Unsubscribe<T>(ref Action<T>[] list, Action<T>? listener)
-    {
-        if (listener == null) return;
-        Action<T>[] seen, next;
-        do
-        {
-            seen = list;
-            var i = Array.FindIndex(seen, d => d.Equals(listener));
-            if (i < 0) return;
-            next = [.. seen[..i], .. seen[(i + 1)..]];
-        } while (Interlocked.CompareExchange(ref list, next, seen) != seen);
     }
 }
