@@ -513,10 +513,7 @@ public sealed class UIManager : Behaviour, IMatchHost
     /// <summary>The dog's body: the mesh on the third child of its model (the dog's first child).</summary>
     private static void SetBodyColor(PlayerTracker r, ColorF colour)
     {
-        if (r.mPlayer is not { } dog || dog.Transform.ChildCount == 0) return;
-        var model = dog.Transform.GetChild(0);
-        if (model.ChildCount < 3) return;
-        if (model.GetChild(2).Object.GetComponent<Renderer>() is { } body) body.Material.Color = colour;
+        if (r.mPlayer is { } dog && dog.Transform.ChildCount > 0) DogBodyTint.PaintBody(dog.Transform.GetChild(0), colour);
     }
 
     /// <summary>Places every dog on a different start point of the current map, one unit above it.</summary>
