@@ -375,19 +375,19 @@ public sealed class UserProfile : Behaviour
             Notify(_levelListeners, "Level");
         }
 
-        if (root.Element("PlayerNetID") is { } net) NetID = ReadInt(net, "value");
-        if (root.Element("PlayerDressID") is { } dress) DressID = ReadInt(dress, "value");
-        if (root.Element("PlayerHelmetID") is { } helmet) HelmetID = ReadInt(helmet, "value");
-        if (root.Element("DanceAnimationID") is { } dance) AnimationID = ReadInt(dance, "value");
-        if (root.Element("PlayerCharacterID") is { } character) CharacterID = ReadInt(character, "value");
-        if (root.Element("ColorID") is { } color) ColorID = ReadInt(color, "value");
-        if (root.Element("MapID") is { } map) MapID = ReadInt(map, "value");
-        if (root.Element("UnlockPlayerID") is { } unlockPlayer) UnlockPlayerID = ReadInt(unlockPlayer, "value");
-        if (root.Element("UnlockColorID") is { } unlockColor) UnlockColorID = ReadInt(unlockColor, "value");
+        ReadValue(root, "PlayerNetID", ref NetID);
+        ReadValue(root, "PlayerDressID", ref DressID);
+        ReadValue(root, "PlayerHelmetID", ref HelmetID);
+        ReadValue(root, "DanceAnimationID", ref AnimationID);
+        ReadValue(root, "PlayerCharacterID", ref CharacterID);
+        ReadValue(root, "ColorID", ref ColorID);
+        ReadValue(root, "MapID", ref MapID);
+        ReadValue(root, "UnlockPlayerID", ref UnlockPlayerID);
+        ReadValue(root, "UnlockColorID", ref UnlockColorID);
 
-        if (root.Element("TotalMatch") is { } matches) _TotalMatch = ReadInt(matches, "value");
-        if (root.Element("TotalWin") is { } wins) _TotalWin = ReadInt(wins, "value");
-        if (root.Element("ContinueWin") is { } streak) _ContinuesWin = ReadInt(streak, "value");
+        ReadValue(root, "TotalMatch", ref _TotalMatch);
+        ReadValue(root, "TotalWin", ref _TotalWin);
+        ReadValue(root, "ContinueWin", ref _ContinuesWin);
 
         PlayerName = StoredKeys.PlayerName.Get(Host.Settings, StoredKeys.ProfilePlayerNameDefault);
         Notify(_powerListeners, "power");
@@ -742,6 +742,12 @@ public sealed class UserProfile : Behaviour
         TryInt(e, attribute, out var v)
             ? v
             : throw new FormatException($"<{e.Name}> has no well-formed {attribute} attribute.");
+
+    /// <summary>Takes the value of the root's child <paramref name="element"/>; a missing element leaves the field as it is.</summary>
+    private static void ReadValue(XElement root, string element, ref int field)
+    {
+        if (root.Element(element) is { } e) field = ReadInt(e, "value");
+    }
 
     private static bool TryIntList(string? text, out List<int> values)
     {
