@@ -54,7 +54,8 @@ public sealed class UIManager : Behaviour, IMatchHost
     public const int TeamMatchEvery = 5;
     public const int TutorialStartedValue = 102;
     public const string DefaultPlayerName = "Player";
-    public const int PaintGridSize = 125_000;
+    /// <summary>One owner byte for every node a path-finding grid can have.</summary>
+    public const int PaintGridSize = GridGraph.MaxNodes;
     public const float LoaderSeconds = 4f;
     public const float RankingDelay = 2.5f;
 
