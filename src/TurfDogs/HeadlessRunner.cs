@@ -21,7 +21,7 @@ public static class HeadlessRunner
             host.Tick(EngineHost.DefaultHeadlessFrame);
             tickTimes?.Add((clock() - t0) * 1000.0);
         }
-        host.Log.Info($"Headless run ended after {host.FrameCount} frames ({host.Clock.RealTime:0.##} s of game time).");
+        host.Log.Info($"Headless run ended after {host.FrameCount} frames ({host.Clock.RealTime:0.##} s of frame time).");
         if (tickTimes != null) FrameStats.Print(Console.Out, tickTimes, null);
         return 0;
     }
