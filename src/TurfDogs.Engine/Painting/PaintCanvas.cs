@@ -305,16 +305,32 @@ public sealed class PaintCanvas : Component
         var room = (x1 - x0 + 1) * (y1 - y0 + 1);
         if (_ringScratch.Length < room) _ringScratch = new RingPixel[room];
         if (_bandScratch.Length < room) _bandScratch = new byte[room];
+        var scratch = _ringScratch.AsSpan();
+        var bands = _bandScratch.AsSpan();
         var toBand = FluidBands / spread;
+        float cx = f.Cx, cy = f.Cy, rx = f.Rx, invRx = 1f / f.Rx, invRy = 1f / f.Ry;
         var n = 0;
         for (var y = y0; y <= y1; y++)
         {
-            var dy = (y + 0.5f - f.Cy) / f.Ry;
+            var dy = (y + 0.5f - cy) * invRy;
             var dy2 = dy * dy;
             if (dy2 > maxEdge2) continue;
-            for (var x = x0; x <= x1; x++)
+            // Only the columns between the stamp's own edge and the farthest the ragged edge can reach.
+            var outer = rx * MathF.Sqrt(maxEdge2 - dy2);
+            var xa = Math.Max(x0, (int)MathF.Floor(cx - outer - 0.5f));
+            var xb = Math.Min(x1, (int)MathF.Ceiling(cx + outer - 0.5f));
+            int ia = xb + 1, ib = xb; // the gap inside the stamp, empty unless the row crosses it
+            if (dy2 < 1f)
             {
-                var dx = (x + 0.5f - f.Cx) / f.Rx;
+                var inner = rx * MathF.Sqrt(1f - dy2);
+                ia = (int)MathF.Ceiling(cx - inner - 0.5f) + 1;
+                ib = (int)MathF.Floor(cx + inner - 0.5f) - 1;
+            }
+            var row = y * w;
+            for (var x = xa; x <= xb; x++)
+            {
+                if (x == ia && ib >= ia) { x = ib; continue; }
+                var dx = (x + 0.5f - cx) * invRx;
                 var d2 = dx * dx + dy2;
                 if (d2 <= 1f || d2 > maxEdge2) continue;
                 var d = MathF.Sqrt(d2);
@@ -334,8 +350,8 @@ public sealed class PaintCanvas : Component
                 var due = (d - 1f) / shape;
                 if (due > spread) continue;
                 var band = Math.Min(FluidBands - 1, (int)(due * toBand));
-                _ringScratch[n] = new RingPixel { Index = y * w + x, Due = due };
-                _bandScratch[n] = (byte)band;
+                scratch[n] = new RingPixel { Index = row + x, Due = due };
+                bands[n] = (byte)band;
                 counts[band + 1]++;
                 n++;
             }
