@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace TurfDogs.Engine;
 
@@ -282,86 +283,172 @@ public sealed class PaintCanvas : Component
     {
         var counts = f.BandStart;
         Array.Clear(counts);
-        var spread = f.Spread;
-        if (spread <= 0f) return;
-        // The edge's raggedness comes from the stamp's position, so a replay spreads the same way.
-        var seed = MathF.Abs(MathF.Sin(f.Cx * 12.9898f + f.Cy * 78.233f) * 43758.547f);
-        var (s1, c1) = MathF.SinCos(seed % MathF.Tau);
-        var (s2, c2) = MathF.SinCos(seed * 1.7f % MathF.Tau);
-        var (s3, c3) = MathF.SinCos(seed * 2.3f % MathF.Tau);
-        // sin(k·a + p) = sin(k·a) cos p + cos(k·a) sin p, with the wobble's weights folded in.
-        float k3s = FluidWobble * 0.5f * c1, k3c = FluidWobble * 0.5f * s1;
-        float k5s = FluidWobble * 0.3f * c2, k5c = FluidWobble * 0.3f * s2;
-        float k7s = FluidWobble * 0.2f * c3, k7c = FluidWobble * 0.2f * s3;
-
+        if (f.Spread <= 0f) return;
+        var edge = new RingEdge(f);
         int w = tex.Width, h = tex.Height;
-        var maxEdge = 1f + spread * (1f + FluidWobble);
-        var maxEdge2 = maxEdge * maxEdge;
-        var x0 = Math.Max(0, (int)(f.Cx - f.Rx * maxEdge));
-        var x1 = Math.Min(w - 1, (int)(f.Cx + f.Rx * maxEdge));
-        var y0 = Math.Max(0, (int)(f.Cy - f.Ry * maxEdge));
-        var y1 = Math.Min(h - 1, (int)(f.Cy + f.Ry * maxEdge));
+        var x0 = Math.Max(0, (int)(f.Cx - f.Rx * edge.MaxEdge));
+        var x1 = Math.Min(w - 1, (int)(f.Cx + f.Rx * edge.MaxEdge));
+        var y0 = Math.Max(0, (int)(f.Cy - f.Ry * edge.MaxEdge));
+        var y1 = Math.Min(h - 1, (int)(f.Cy + f.Ry * edge.MaxEdge));
         if (x1 < x0 || y1 < y0) return;
         var room = (x1 - x0 + 1) * (y1 - y0 + 1);
         if (_ringScratch.Length < room) _ringScratch = new RingPixel[room];
         if (_bandScratch.Length < room) _bandScratch = new byte[room];
         var scratch = _ringScratch.AsSpan();
         var bands = _bandScratch.AsSpan();
-        var toBand = FluidBands / spread;
-        float cx = f.Cx, cy = f.Cy, rx = f.Rx, invRx = 1f / f.Rx, invRy = 1f / f.Ry;
         var n = 0;
         for (var y = y0; y <= y1; y++)
         {
-            var dy = (y + 0.5f - cy) * invRy;
+            var dy = (y + 0.5f - f.Cy) / f.Ry;
             var dy2 = dy * dy;
-            if (dy2 > maxEdge2) continue;
+            if (dy2 > edge.MaxEdge2) continue;
             // Only the columns between the stamp's own edge and the farthest the ragged edge can reach.
-            var outer = rx * MathF.Sqrt(maxEdge2 - dy2);
-            var xa = Math.Max(x0, (int)MathF.Floor(cx - outer - 0.5f));
-            var xb = Math.Min(x1, (int)MathF.Ceiling(cx + outer - 0.5f));
-            int ia = xb + 1, ib = xb; // the gap inside the stamp, empty unless the row crosses it
+            var outer = f.Rx * MathF.Sqrt(edge.MaxEdge2 - dy2);
+            var xa = Math.Max(x0, (int)MathF.Floor(f.Cx - outer - 0.5f));
+            var xb = Math.Min(x1, (int)MathF.Ceiling(f.Cx + outer - 0.5f));
             if (dy2 < 1f)
             {
-                var inner = rx * MathF.Sqrt(1f - dy2);
-                ia = (int)MathF.Ceiling(cx - inner - 0.5f) + 1;
-                ib = (int)MathF.Floor(cx + inner - 0.5f) - 1;
+                var inner = f.Rx * MathF.Sqrt(1f - dy2);
+                var ia = Math.Max(xa, (int)MathF.Ceiling(f.Cx - inner - 0.5f) + 1);
+                var ib = Math.Min(xb, (int)MathF.Floor(f.Cx + inner - 0.5f) - 1);
+                if (ib >= ia)
+                {
+                    n = edge.PlanRow(y * w, xa, ia - 1, dy, scratch, bands, counts, n);
+                    n = edge.PlanRow(y * w, ib + 1, xb, dy, scratch, bands, counts, n);
+                    continue;
+                }
             }
-            var row = y * w;
-            for (var x = xa; x <= xb; x++)
-            {
-                if (x == ia && ib >= ia) { x = ib; continue; }
-                var dx = (x + 0.5f - cx) * invRx;
-                var d2 = dx * dx + dy2;
-                if (d2 <= 1f || d2 > maxEdge2) continue;
-                var d = MathF.Sqrt(d2);
-                // The direction as a unit complex number z = cos a + i sin a; z^k gives cos k·a and sin k·a.
-                var inv = 1f / d;
-                var ca = dx * inv;
-                var sa = dy * inv;
-                var cb = ca * ca - sa * sa;
-                var sb = 2f * ca * sa;
-                var cos3 = cb * ca - sb * sa;
-                var sin3 = cb * sa + sb * ca;
-                var cos5 = cos3 * cb - sin3 * sb;
-                var sin5 = cos3 * sb + sin3 * cb;
-                var cos7 = cos5 * cb - sin5 * sb;
-                var sin7 = cos5 * sb + sin5 * cb;
-                var shape = 1f + (sin3 * k3s + cos3 * k3c) + (sin5 * k5s + cos5 * k5c) + (sin7 * k7s + cos7 * k7c);
-                var due = (d - 1f) / shape;
-                if (due > spread) continue;
-                var band = Math.Min(FluidBands - 1, (int)(due * toBand));
-                scratch[n] = new RingPixel { Index = row + x, Due = due };
-                bands[n] = (byte)band;
-                counts[band + 1]++;
-                n++;
-            }
+            n = edge.PlanRow(y * w, xa, xb, dy, scratch, bands, counts, n);
         }
         for (var b = 0; b < FluidBands; b++) counts[b + 1] += counts[b];
         if (f.Ring.Length < n) f.Ring = new RingPixel[Math.Max(n, f.Ring.Length * 2)];
         // Counting sort by band, keeping each band in row order; BandStart ends up holding each band's start.
-        for (var i = 0; i < n; i++) f.Ring[counts[_bandScratch[i]]++] = _ringScratch[i];
+        for (var i = 0; i < n; i++) f.Ring[counts[bands[i]]++] = scratch[i];
         for (var b = FluidBands; b > 0; b--) counts[b] = counts[b - 1];
         counts[0] = 0;
+    }
+
+    /// <summary>A stamp's ragged edge, with the sums of angles worked out so that no pixel needs a sine.</summary>
+    private readonly struct RingEdge
+    {
+        public readonly float MaxEdge, MaxEdge2;
+        private readonly float _cx, _invRx, _spread, _toBand;
+        private readonly float _k3s, _k3c, _k5s, _k5c, _k7s, _k7c;
+
+        public RingEdge(FreshStamp f)
+        {
+            // The edge's raggedness comes from the stamp's position, so a replay spreads the same way.
+            var seed = MathF.Abs(MathF.Sin(f.Cx * 12.9898f + f.Cy * 78.233f) * 43758.547f);
+            var (s1, c1) = MathF.SinCos(seed % MathF.Tau);
+            var (s2, c2) = MathF.SinCos(seed * 1.7f % MathF.Tau);
+            var (s3, c3) = MathF.SinCos(seed * 2.3f % MathF.Tau);
+            // sin(k·a + p) = sin(k·a) cos p + cos(k·a) sin p, with the wobble's weights folded in.
+            (_k3s, _k3c) = (FluidWobble * 0.5f * c1, FluidWobble * 0.5f * s1);
+            (_k5s, _k5c) = (FluidWobble * 0.3f * c2, FluidWobble * 0.3f * s2);
+            (_k7s, _k7c) = (FluidWobble * 0.2f * c3, FluidWobble * 0.2f * s3);
+            _spread = f.Spread;
+            _toBand = FluidBands / f.Spread;
+            _cx = f.Cx;
+            _invRx = 1f / f.Rx;
+            MaxEdge = 1f + f.Spread * (1f + FluidWobble);
+            MaxEdge2 = MaxEdge * MaxEdge;
+        }
+
+        /// <summary>Adds the pixels of row columns xa..xb that the edge will reach; returns the new count.</summary>
+        public int PlanRow(int row, int xa, int xb, float dy, Span<RingPixel> ring, Span<byte> bands, int[] counts, int n)
+        {
+            if (Vector256.IsHardwareAccelerated)
+            {
+                // Eight columns at a time; lanes past the end of the run are masked off.
+                var lanes = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
+                var vdy = Vector256.Create(dy);
+                var vdy2 = vdy * vdy;
+                var one = Vector256<float>.One;
+                var max2 = Vector256.Create(MaxEdge2);
+                var spread = Vector256.Create(_spread);
+                var last = Vector256.Create((float)xb);
+                Span<float> dues = stackalloc float[Vector256<float>.Count];
+                for (var x = xa; x <= xb; x += 8)
+                {
+                    var col = Vector256.Create((float)x) + lanes;
+                    var dx = (col + Vector256.Create(0.5f) - Vector256.Create(_cx)) * Vector256.Create(_invRx);
+                    var d2 = dx * dx + vdy2;
+                    var d = Vector256.Sqrt(d2);
+                    var due = Due(dx, vdy, d, one);
+                    var keep = Vector256.GreaterThan(d2, one) & Vector256.LessThanOrEqual(d2, max2)
+                        & Vector256.LessThanOrEqual(due, spread) & Vector256.LessThanOrEqual(col, last);
+                    var bits = keep.ExtractMostSignificantBits();
+                    if (bits == 0) continue;
+                    due.CopyTo(dues);
+                    while (bits != 0)
+                    {
+                        var lane = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                        bits &= bits - 1;
+                        n = Add(row + x + lane, dues[lane], ring, bands, counts, n);
+                    }
+                }
+                return n;
+            }
+            var dy2 = dy * dy;
+            for (var x = xa; x <= xb; x++)
+            {
+                var dx = (x + 0.5f - _cx) * _invRx;
+                var d2 = dx * dx + dy2;
+                if (d2 <= 1f || d2 > MaxEdge2) continue;
+                var due = Due(dx, dy, MathF.Sqrt(d2));
+                if (due <= _spread) n = Add(row + x, due, ring, bands, counts, n);
+            }
+            return n;
+        }
+
+        /// <summary>One pixel's due value, for machines without wide vectors; the same sums as the vector form.</summary>
+        private float Due(float dx, float dy, float d)
+        {
+            var inv = 1f / d;
+            var ca = dx * inv;
+            var sa = dy * inv;
+            var cb = ca * ca - sa * sa;
+            var sb = 2f * ca * sa;
+            var cos3 = cb * ca - sb * sa;
+            var sin3 = cb * sa + sb * ca;
+            var cos5 = cos3 * cb - sin3 * sb;
+            var sin5 = cos3 * sb + sin3 * cb;
+            var cos7 = cos5 * cb - sin5 * sb;
+            var sin7 = cos5 * sb + sin5 * cb;
+            var shape = 1f + (sin3 * _k3s + cos3 * _k3c) + (sin5 * _k5s + cos5 * _k5c) + (sin7 * _k7s + cos7 * _k7c);
+            return (d - 1f) / shape;
+        }
+
+        /// <summary>(d − 1) / shape(a), the reach − 1 at which the edge gets to a pixel d radii out at angle a.</summary>
+        private Vector256<float> Due(Vector256<float> dx, Vector256<float> dy, Vector256<float> d, Vector256<float> one)
+        {
+            // The direction as a unit complex number z = cos a + i sin a; z^k gives cos k·a and sin k·a.
+            var inv = one / d;
+            var ca = dx * inv;
+            var sa = dy * inv;
+            var cb = ca * ca - sa * sa;
+            var sb = Vector256.Create(2f) * ca * sa;
+            var cos3 = cb * ca - sb * sa;
+            var sin3 = cb * sa + sb * ca;
+            var cos5 = cos3 * cb - sin3 * sb;
+            var sin5 = cos3 * sb + sin3 * cb;
+            var cos7 = cos5 * cb - sin5 * sb;
+            var sin7 = cos5 * sb + sin5 * cb;
+            var shape = one
+                + (sin3 * Vector256.Create(_k3s) + cos3 * Vector256.Create(_k3c))
+                + (sin5 * Vector256.Create(_k5s) + cos5 * Vector256.Create(_k5c))
+                + (sin7 * Vector256.Create(_k7s) + cos7 * Vector256.Create(_k7c));
+            return (d - one) / shape;
+        }
+
+        private int Add(int index, float due, Span<RingPixel> ring, Span<byte> bands, int[] counts, int n)
+        {
+            var band = Math.Min(FluidBands - 1, (int)(due * _toBand));
+            ring[n] = new RingPixel { Index = index, Due = due };
+            bands[n] = (byte)band;
+            counts[band + 1]++;
+            return n + 1;
+        }
     }
 
     /// <summary>Spreads fresh stamps by <paramref name="dt"/> seconds (called once a frame).</summary>
