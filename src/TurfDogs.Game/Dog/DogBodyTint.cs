@@ -17,6 +17,22 @@ public sealed class DogBodyTint : Behaviour
     private ColorF _applied;
     private bool _hasApplied;
 
+    /// <summary>The body mesh of a dog model: the renderer on the model's third child, or null when there is none.</summary>
+    public static MeshRenderer? BodyOf(Transform model) =>
+        model.ChildCount > 2 ? model.GetChild(2).Object.GetComponent<MeshRenderer>() : null;
+
+    /// <summary>
+    /// Colours a dog model's body and brings the pieces drawn in it along at once, rather than at the end of the
+    /// frame. False when the model has no body mesh.
+    /// </summary>
+    public static bool PaintBody(Transform model, ColorF colour)
+    {
+        if (BodyOf(model) is not { } body) return false;
+        body.Material.Color = colour;
+        body.Object.GetComponent<DogBodyTint>()?.Apply();
+        return true;
+    }
+
     public void AddTarget(MeshRenderer target, float shade = 1f)
     {
         ArgumentNullException.ThrowIfNull(target);

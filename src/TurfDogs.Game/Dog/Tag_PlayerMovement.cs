@@ -254,12 +254,7 @@ public sealed class Tag_PlayerMovement : Behaviour
             }
             if (colour is { } tint)
             {
-                if (m.ChildCount > 2 && m.GetChild(2).Object.GetComponent<MeshRenderer>() is { } body)
-                {
-                    body.Material.Color = tint;
-                    body.Object.GetComponent<DogBodyTint>()?.Apply();
-                }
-                else Log.Error($"Dog model '{model.Name}' has no body mesh on its third child.");
+                if (!DogBodyTint.PaintBody(m, tint)) Log.Error($"Dog model '{model.Name}' has no body mesh on its third child.");
                 if (mPlayerPaintScript?.IndicatorOutline is { } outline) outline.Color = tint;
             }
             // The arena dog wears what the player chose in the store.

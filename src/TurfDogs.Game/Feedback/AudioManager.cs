@@ -101,9 +101,8 @@ public sealed class AudioManager : Behaviour
     /// <summary>The feedback of every button: a nope tap (whatever the sound switch says), then the button sound.</summary>
     public void PlayButtonPressSound()
     {
-        if (VibrationController.Instance is { } vibration) vibration.TapNopeVibrate();
-        // A scene without a controller still gives the same tap under the same setting.
-        else VibrationController.Tap(HapticPreset.Nope);
+        // The controller's taps are this same gated call, so a scene without a controller gives the same tap.
+        VibrationController.Tap(HapticPreset.Nope);
         PlayEffect(AudioClip_ButtonPress, 1f, nameof(AudioClip_ButtonPress));
     }
 
@@ -163,20 +162,17 @@ public sealed class AudioManager : Behaviour
 
     public void PeekVibrate()
     {
-        if (!IsVibrateEnabled) return;
-        if (VibrationController.Instance is { } v) v.TapPeekVibrate(); else VibrationController.Tap(HapticPreset.Peek);
+        if (IsVibrateEnabled) VibrationController.Tap(HapticPreset.Peek);
     }
 
     public void PopVibrate()
     {
-        if (!IsVibrateEnabled) return;
-        if (VibrationController.Instance is { } v) v.TapPopVibrate(); else VibrationController.Tap(HapticPreset.Pop);
+        if (IsVibrateEnabled) VibrationController.Tap(HapticPreset.Pop);
     }
 
     public void NopeVibrate()
     {
-        if (!IsVibrateEnabled) return;
-        if (VibrationController.Instance is { } v) v.TapNopeVibrate(); else VibrationController.Tap(HapticPreset.Nope);
+        if (IsVibrateEnabled) VibrationController.Tap(HapticPreset.Nope);
     }
 
     // ----- helpers ------------------------------------------------------------------------------------------

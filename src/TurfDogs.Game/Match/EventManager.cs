@@ -10,7 +10,7 @@ public sealed class EventManager : Behaviour
 {
     public static EventManager? mInstance;
 
-    // Copy-on-write: a broadcast walks the array it started with, so listeners may add or remove themselves.
+    // Copy-on-write (see ListenerArray), so listeners may add or remove themselves during a broadcast.
     private static PauseGame[] _pauseListeners = Array.Empty<PauseGame>();
     private static ResumeGame[] _resumeListeners = Array.Empty<ResumeGame>();
 
@@ -18,14 +18,14 @@ public sealed class EventManager : Behaviour
 
     public static event PauseGame OnPause
     {
-        add => _pauseListeners = [.. _pauseListeners, value];
-        remove => _pauseListeners = RemoveOne(_pauseListeners, value);
+        add => ListenerArray.Add(ref _pauseListeners, value);
+        remove => ListenerArray.Remove(ref _pauseListeners, value);
     }
 
     public static event ResumeGame OnResume
     {
-        add => _resumeListeners = [.. _resumeListeners, value];
-        remove => _resumeListeners = RemoveOne(_resumeListeners, value);
+        add => ListenerArray.Add(ref _resumeListeners, value);
+        remove => ListenerArray.Remove(ref _resumeListeners, value);
     }
 
     public static int PauseListenerCount => _pauseListeners.Length;
@@ -64,15 +64,5 @@ public sealed class EventManager : Behaviour
         _resumeListeners = Array.Empty<ResumeGame>();
         mGamePaused = false;
         mInstance = null;
-    }
-
-    private static T[] RemoveOne<T>(T[] list, T value) where T : Delegate
-    {
-        var i = Array.FindIndex(list, d => d.Equals(value));
-        if (i < 0) return list;
-        var copy = new T[list.Length - 1];
-        Array.Copy(list, 0, copy, 0, i);
-        Array.Copy(list, i + 1, copy, i, list.Length - i - 1);
-        return copy;
     }
 }

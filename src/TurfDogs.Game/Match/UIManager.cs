@@ -54,7 +54,8 @@ public sealed class UIManager : Behaviour, IMatchHost
     public const int TeamMatchEvery = 5;
     public const int TutorialStartedValue = 102;
     public const string DefaultPlayerName = "Player";
-    public const int PaintGridSize = 125_000;
+    /// <summary>One owner byte for every node a path-finding grid can have.</summary>
+    public const int PaintGridSize = GridGraph.MaxNodes;
     public const float LoaderSeconds = 4f;
     public const float RankingDelay = 2.5f;
 
@@ -292,24 +293,18 @@ public sealed class UIManager : Behaviour, IMatchHost
 
     private void CheckAchievement()
     {
-        var profile = UserProfile.Instance;
-        if (profile == null) return;
-        for (var id = 1; id <= profile.AchievemetsList.Count; id++)
-        {
-            if (profile.GetAchievementUnlock(id) != 0 && profile.GetPlayerPrefb(id) == 0)
-            {
-                AchievementScreen?.SetActive(true);
-                break;
-            }
-        }
-        for (var id = 1; id <= profile.ColorAchievementList.Count; id++)
-        {
-            if (profile.GetColorAchievementCheck(id) != 0 && profile.GetColorPrefb(id) == 0)
-            {
-                AchievementScreen?.SetActive(true);
-                break;
-            }
-        }
+        if (UserProfile.Instance is not { } profile) return;
+        // An unlocked reward the player has not been shown yet, among the dogs or among the colours.
+        if (AnyUnseen(profile.AchievemetsList.Count, profile.GetAchievementUnlock, profile.GetPlayerPrefb)
+            || AnyUnseen(profile.ColorAchievementList.Count, profile.GetColorAchievementCheck, profile.GetColorPrefb))
+            AchievementScreen?.SetActive(true);
+    }
+
+    private static bool AnyUnseen(int count, Func<int, int> unlocked, Func<int, int> seen)
+    {
+        for (var id = 1; id <= count; id++)
+            if (unlocked(id) != 0 && seen(id) == 0) return true;
+        return false;
     }
 
     private void RandomEnvironment()
@@ -328,10 +323,10 @@ public sealed class UIManager : Behaviour, IMatchHost
 
     private SceneObject? NamePlaceholder => NameFieldPart("Placeholder");
 
+    private Transform? NameField => mInputBox?.Transform.Find("PlayerNameInputField");
+
     private SceneObject? NameFieldPart(string name) =>
-        mInputBox?.Transform.Find("PlayerNameInputField") is { ChildCount: > 0 } box
-            ? box.GetChild(0).Find(name)?.Object
-            : null;
+        NameField is { ChildCount: > 0 } box ? box.GetChild(0).Find(name)?.Object : null;
 
     /// <summary>Offers a random name in the name box (or settles on "Player" when the box is empty).</summary>
     public void TakeInput()
@@ -347,7 +342,7 @@ public sealed class UIManager : Behaviour, IMatchHost
             var rows = reader.mDataAcquired;
             var name = CutName(rows[Rand.Range(0, rows.Count)][0].Trim());
             // Through the field, so the field and its label agree on the text.
-            if (mInputBox!.Transform.Find("PlayerNameInputField")?.Object.GetComponent<InputField>() is { } field)
+            if (NameField?.Object.GetComponent<InputField>() is { } field)
                 field.Text = name;
             label.Text = name;
             NamePlaceholder?.SetActive(false);
@@ -513,10 +508,7 @@ public sealed class UIManager : Behaviour, IMatchHost
     /// <summary>The dog's body: the mesh on the third child of its model (the dog's first child).</summary>
     private static void SetBodyColor(PlayerTracker r, ColorF colour)
     {
-        if (r.mPlayer is not { } dog || dog.Transform.ChildCount == 0) return;
-        var model = dog.Transform.GetChild(0);
-        if (model.ChildCount < 3) return;
-        if (model.GetChild(2).Object.GetComponent<Renderer>() is { } body) body.Material.Color = colour;
+        if (r.mPlayer is { } dog && dog.Transform.ChildCount > 0) DogBodyTint.PaintBody(dog.Transform.GetChild(0), colour);
     }
 
     /// <summary>Places every dog on a different start point of the current map, one unit above it.</summary>
@@ -534,7 +526,6 @@ public sealed class UIManager : Behaviour, IMatchHost
         }
     }
 
-    /// <summary>Fills the loading bar over four seconds of real time, whatever the time scale, then removes it.</summary>
     /// <summary>Every paint area of the current map, in order, joins the free areas the painters take from.</summary>
     private void FillFreePaintAreas()
     {
@@ -548,6 +539,7 @@ public sealed class UIManager : Behaviour, IMatchHost
         mBanch.AddRange(data.MapLevel[map].BanchDetails);
     }
 
+    /// <summary>Fills the loading bar over four seconds of real time, whatever the time scale, then removes it.</summary>
     private IEnumerator Loader()
     {
         var clock = Host.Clock;

@@ -75,20 +75,20 @@ public sealed class UserProfile : Behaviour
 
     public static event Action<int> OnCoinsUpdated
     {
-        add => Subscribe(ref _coinListeners, value);
-        remove => Unsubscribe(ref _coinListeners, value);
+        add => ListenerArray.Add(ref _coinListeners, value);
+        remove => ListenerArray.Remove(ref _coinListeners, value);
     }
 
     public static event Action<string> OnPowerCountUpdated
     {
-        add => Subscribe(ref _powerListeners, value);
-        remove => Unsubscribe(ref _powerListeners, value);
+        add => ListenerArray.Add(ref _powerListeners, value);
+        remove => ListenerArray.Remove(ref _powerListeners, value);
     }
 
     public static event Action<string> OnUserLevelUpdated
     {
-        add => Subscribe(ref _levelListeners, value);
-        remove => Unsubscribe(ref _levelListeners, value);
+        add => ListenerArray.Add(ref _levelListeners, value);
+        remove => ListenerArray.Remove(ref _levelListeners, value);
     }
 
     public static int CoinListenerCount => _coinListeners.Length;
@@ -375,19 +375,19 @@ public sealed class UserProfile : Behaviour
             Notify(_levelListeners, "Level");
         }
 
-        if (root.Element("PlayerNetID") is { } net) NetID = ReadInt(net, "value");
-        if (root.Element("PlayerDressID") is { } dress) DressID = ReadInt(dress, "value");
-        if (root.Element("PlayerHelmetID") is { } helmet) HelmetID = ReadInt(helmet, "value");
-        if (root.Element("DanceAnimationID") is { } dance) AnimationID = ReadInt(dance, "value");
-        if (root.Element("PlayerCharacterID") is { } character) CharacterID = ReadInt(character, "value");
-        if (root.Element("ColorID") is { } color) ColorID = ReadInt(color, "value");
-        if (root.Element("MapID") is { } map) MapID = ReadInt(map, "value");
-        if (root.Element("UnlockPlayerID") is { } unlockPlayer) UnlockPlayerID = ReadInt(unlockPlayer, "value");
-        if (root.Element("UnlockColorID") is { } unlockColor) UnlockColorID = ReadInt(unlockColor, "value");
+        ReadValue(root, "PlayerNetID", ref NetID);
+        ReadValue(root, "PlayerDressID", ref DressID);
+        ReadValue(root, "PlayerHelmetID", ref HelmetID);
+        ReadValue(root, "DanceAnimationID", ref AnimationID);
+        ReadValue(root, "PlayerCharacterID", ref CharacterID);
+        ReadValue(root, "ColorID", ref ColorID);
+        ReadValue(root, "MapID", ref MapID);
+        ReadValue(root, "UnlockPlayerID", ref UnlockPlayerID);
+        ReadValue(root, "UnlockColorID", ref UnlockColorID);
 
-        if (root.Element("TotalMatch") is { } matches) _TotalMatch = ReadInt(matches, "value");
-        if (root.Element("TotalWin") is { } wins) _TotalWin = ReadInt(wins, "value");
-        if (root.Element("ContinueWin") is { } streak) _ContinuesWin = ReadInt(streak, "value");
+        ReadValue(root, "TotalMatch", ref _TotalMatch);
+        ReadValue(root, "TotalWin", ref _TotalWin);
+        ReadValue(root, "ContinueWin", ref _ContinuesWin);
 
         PlayerName = StoredKeys.PlayerName.Get(Host.Settings, StoredKeys.ProfilePlayerNameDefault);
         Notify(_powerListeners, "power");
@@ -743,6 +743,12 @@ public sealed class UserProfile : Behaviour
             ? v
             : throw new FormatException($"<{e.Name}> has no well-formed {attribute} attribute.");
 
+    /// <summary>Takes the value of the root's child <paramref name="element"/>; a missing element leaves the field as it is.</summary>
+    private static void ReadValue(XElement root, string element, ref int field)
+    {
+        if (root.Element(element) is { } e) field = ReadInt(e, "value");
+    }
+
     private static bool TryIntList(string? text, out List<int> values)
     {
         values = new List<int>();
@@ -758,29 +764,5 @@ public sealed class UserProfile : Behaviour
     private static void Notify<T>(Action<T>[] list, T payload)
     {
         foreach (var l in list) l(payload);
-    }
-
-    private static void Subscribe<T>(ref Action<T>[] list, Action<T>? listener)
-    {
-        if (listener == null) return;
-        Action<T>[] seen, next;
-        do
-        {
-            seen = list;
-            next = [.. seen, listener];
-        } while (Interlocked.CompareExchange(ref list, next, seen) != seen);
-    }
-
-    private static void Unsubscribe<T>(ref Action<T>[] list, Action<T>? listener)
-    {
-        if (listener == null) return;
-        Action<T>[] seen, next;
-        do
-        {
-            seen = list;
-            var i = Array.FindIndex(seen, d => d.Equals(listener));
-            if (i < 0) return;
-            next = [.. seen[..i], .. seen[(i + 1)..]];
-        } while (Interlocked.CompareExchange(ref list, next, seen) != seen);
     }
 }

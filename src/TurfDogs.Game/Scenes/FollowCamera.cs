@@ -23,7 +23,8 @@ public sealed class FollowCamera : Behaviour
 
     protected override void OnLateTick() => Follow();
 
-    private void Follow()
+    /// <summary>Puts the camera at its offset from the target, looking at it.</summary>
+    public void Follow()
     {
         if (mTarget is not { IsAlive: true } target) return;
         var focus = target.Position;

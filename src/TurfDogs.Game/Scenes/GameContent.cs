@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -100,7 +101,8 @@ public static class GameContent
 
     private static MapContent Validate(MapContent m, string path)
     {
-        if (m.Grid.Width * m.Grid.Depth > 125_000) throw new InvalidDataException($"'{path}': the grid has more than 125,000 nodes.");
+        if (m.Grid.Width * m.Grid.Depth > GridGraph.MaxNodes)
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"'{path}': the grid has more than {GridGraph.MaxNodes:N0} nodes."));
         if (m.PaintAreas.Count < 14) throw new InvalidDataException($"'{path}': a map needs at least 14 paint areas.");
         if (m.SpawnPoints.Count < 7) throw new InvalidDataException($"'{path}': a map needs at least 7 spawn points.");
         if (m.Water.Count < 2) throw new InvalidDataException($"'{path}': a map needs at least two water spots.");

@@ -118,8 +118,8 @@ public static class MainSceneBuilder
         camera.BackgroundColor = new ColorF(0.53f, 0.81f, 0.98f);
         var follow = cam.AddComponent<FollowCamera>();
         follow.mTarget = player.Transform;
-        cam.Transform.Position = player.Transform.Position + follow.mOffset;
-        cam.Transform.LookAt(player.Transform.Position);
+        // Placed now as well, so the camera is where it belongs before its first tick.
+        follow.Follow();
         ui.mMainCamera = cam;
     }
 

@@ -45,13 +45,15 @@ internal sealed class DesktopSession : IDisposable
     {
         var frames = 0;
         double? resizeDeadline = null;
-        var tickMs = _options.Stats ? new List<double>(4096) : null;
-        var drawMs = _options.Stats ? new List<double>(4096) : null;
+        var stats = _options.Stats;
+        var capacity = stats ? 4096 : 0;
+        var tickMs = new List<double>(capacity);
+        var drawMs = new List<double>(capacity);
         // The drawing's parts: the world's draw calls, the interface's, and handing the frame to the display
         // (with a software renderer that is where the pixels are filled).
-        var sceneMs = new List<double>(_options.Stats ? 4096 : 0);
-        var uiMs = new List<double>(_options.Stats ? 4096 : 0);
-        var presentMs = new List<double>(_options.Stats ? 4096 : 0);
+        var sceneMs = new List<double>(capacity);
+        var uiMs = new List<double>(capacity);
+        var presentMs = new List<double>(capacity);
         while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
         {
             if (_options.ResizeTo is { } size && _options.Frames is int total && frames == total / 2 && resizeDeadline == null)
@@ -96,10 +98,10 @@ internal sealed class DesktopSession : IDisposable
             Raylib.EndDrawing();
             _textures.EndFrame();
             var t2 = _clock();
-            tickMs?.Add((t1 - t0) * 1000.0);
-            drawMs?.Add((t2 - t1) * 1000.0);
-            if (_options.Stats)
+            if (stats)
             {
+                tickMs.Add((t1 - t0) * 1000.0);
+                drawMs.Add((t2 - t1) * 1000.0);
                 sceneMs.Add((ts - t1) * 1000.0);
                 uiMs.Add((tu - ts) * 1000.0);
                 presentMs.Add((t2 - tp) * 1000.0);
@@ -112,7 +114,7 @@ internal sealed class DesktopSession : IDisposable
         }
         if (_options.Screenshot != null && !(_options.Frames is int m && frames >= m)) SaveScreenshot(_options.Screenshot);
         _host.Log.Info($"Window closed after {frames} frames.");
-        if (tickMs != null)
+        if (stats)
         {
             FrameStats.Print(Console.Out, tickMs, drawMs);
             FrameStats.PrintParts(Console.Out, "drawing", [("scene", sceneMs), ("interface", uiMs), ("present", presentMs)]);

@@ -56,17 +56,19 @@ public sealed class InputFeeder
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)k);
         foreach (var (key, rl) in Keys)
         {
-            if (_pressed.Contains(rl) || Raylib.IsKeyPressed(rl)) input.SetKey(key, true);
+            if (WentDown(rl)) input.SetKey(key, true);
             input.SetKey(key, Raylib.IsKeyDown(rl));
         }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c != 127) input.AddTypedText(char.ConvertFromUtf32(c));
 
-        PausePressed = _pressed.Contains(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Escape);
-        FullScreenPressed = _pressed.Contains(KeyboardKey.F11) || Raylib.IsKeyPressed(KeyboardKey.F11);
+        PausePressed = WentDown(KeyboardKey.Escape);
+        FullScreenPressed = WentDown(KeyboardKey.F11);
         FeedGamepad(input);
         FeedTouches(input);
     }
+
+    private bool WentDown(KeyboardKey key) => _pressed.Contains(key) || Raylib.IsKeyPressed(key);
 
     private static void FeedMouse(InputState input, EngineMouse engine, RlMouse rl)
     {

@@ -145,10 +145,10 @@ public static class ArenaLoadScene
 
         private void Place()
         {
-            var a = Phase + (float)Host.Clock.Time * 0.35f;
-            var p = new Vector3(MathF.Sin(a) * RadiusX, 0, MathF.Sin(2 * a) * RadiusZ * 0.5f + MathF.Cos(a) * RadiusZ * 0.5f);
-            var next = Phase + ((float)Host.Clock.Time + 0.05f) * 0.35f;
-            var q = new Vector3(MathF.Sin(next) * RadiusX, 0, MathF.Sin(2 * next) * RadiusZ * 0.5f + MathF.Cos(next) * RadiusZ * 0.5f);
+            var time = (float)Host.Clock.Time;
+            var p = PointAt(time);
+            // Where the loop goes a moment later: the way to face.
+            var q = PointAt(time + 0.05f);
             Transform.Position = p;
             if ((q - p).LengthSquared() > 1e-8f) Transform.Rotation = MathUtil.LookRotation(q - p, Vector3.UnitY);
             var painted = false;
@@ -156,6 +156,12 @@ public static class ArenaLoadScene
             if (_splash == null) return;
             if (painted && !_splash.IsPlaying) _splash.Play();
             else if (!painted && _splash.IsPlaying) _splash.Stop();
+        }
+
+        private Vector3 PointAt(float time)
+        {
+            var a = Phase + time * 0.35f;
+            return new Vector3(MathF.Sin(a) * RadiusX, 0, MathF.Sin(2 * a) * RadiusZ * 0.5f + MathF.Cos(a) * RadiusZ * 0.5f);
         }
     }
 }
