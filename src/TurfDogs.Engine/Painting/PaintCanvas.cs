@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace TurfDogs.Engine;
 
@@ -28,6 +29,8 @@ public sealed class PaintCanvas : Component
     private float _worldSizeZ;
     private StampMemo _memo;
     private FreshStamp[] _fresh = new FreshStamp[FluidCapacity];
+    private RingPixel[] _ringScratch = [];
+    private byte[] _bandScratch = [];
     private int _freshCount;
 
     /// <summary>The mesh the texture lies on; when unset, the mesh renderer on this object or else the first one below it.</summary>
@@ -94,7 +97,7 @@ public sealed class PaintCanvas : Component
         if (Stamp(tex, px, py, rx, ry, colour))
         {
             tex.MarkChanged();
-            if (FluidEnabled) AddFresh(px, py, rx, ry, colour);
+            if (FluidEnabled) AddFresh(tex, px, py, rx, ry, colour);
         }
         _memo = memo with { Version = tex.Version };
         return true;
@@ -221,10 +224,26 @@ public sealed class PaintCanvas : Component
 
     // ----- fluid ------------------------------------------------------------------------------------------------
 
-    private struct FreshStamp
+    // The edge of a spreading stamp sits, at angle a round its centre, at 1 + (reach − 1) · shape(a) radii, where
+    // shape(a) = 1 + wobble · (0.5 sin(3a + p1) + 0.3 sin(5a + p2) + 0.2 sin(7a + p3)). A pixel at d radii out is
+    // therefore covered once reach − 1 passes (d − 1) / shape(a), its "due" value. Working that out once per pixel
+    // when the stamp lands, instead of every frame, leaves each frame only the pixels whose due value the reach
+    // has just passed; sorting them into bands by due value keeps a frame's scan to those few bands.
+    private const int FluidBands = 64;
+
+    private struct RingPixel
     {
-        public float Cx, Cy, Rx, Ry, Age, Reached, P1, P2, P3;
+        public int Index;
+        public float Due;
+    }
+
+    /// <summary>One stamp still spreading; its buffers are kept for the next stamp to land in the same slot.</summary>
+    private sealed class FreshStamp
+    {
+        public float Cx, Cy, Rx, Ry, Age, Reached, Spread;
         public Color32 Color;
+        public RingPixel[] Ring = [];
+        public readonly int[] BandStart = new int[FluidBands + 1];
     }
 
     private readonly record struct StampMemo(float X, float Y, float Rx, float Ry, uint Color, int Version)
@@ -232,11 +251,11 @@ public sealed class PaintCanvas : Component
         public bool SameStamp(in StampMemo o) => Version != 0 && X == o.X && Y == o.Y && Rx == o.Rx && Ry == o.Ry && Color == o.Color;
     }
 
-    private void AddFresh(float cx, float cy, float rx, float ry, Color32 c)
+    private void AddFresh(Texture2D tex, float cx, float cy, float rx, float ry, Color32 c)
     {
         for (var i = 0; i < _freshCount; i++)
         {
-            ref var f = ref _fresh[i];
+            var f = _fresh[i];
             if (f.Cx == cx && f.Cy == cy && f.Rx == rx && f.Ry == ry && f.Color == c) return;
         }
         var slot = _freshCount;
@@ -247,13 +266,189 @@ public sealed class PaintCanvas : Component
             for (var i = 1; i < FluidCapacity; i++) if (_fresh[i].Age > _fresh[slot].Age) slot = i;
         }
         else _freshCount++;
-        // The edge's raggedness comes from the stamp's position, so a replay spreads the same way.
-        var seed = MathF.Abs(MathF.Sin(cx * 12.9898f + cy * 78.233f) * 43758.547f);
-        _fresh[slot] = new FreshStamp
+        var fresh = _fresh[slot] ??= new FreshStamp();
+        fresh.Cx = cx;
+        fresh.Cy = cy;
+        fresh.Rx = Math.Max(rx, 0.5f);
+        fresh.Ry = Math.Max(ry, 0.5f);
+        fresh.Color = c;
+        fresh.Age = 0;
+        fresh.Reached = 1f;
+        fresh.Spread = float.IsFinite(FluidSpread) ? Math.Max(0f, FluidSpread) : 0f;
+        PlanRing(tex, fresh);
+    }
+
+    /// <summary>Lists the pixels the stamp will spread over, with their due values, grouped into bands by due value.</summary>
+    private void PlanRing(Texture2D tex, FreshStamp f)
+    {
+        var counts = f.BandStart;
+        Array.Clear(counts);
+        if (f.Spread <= 0f) return;
+        var edge = new RingEdge(f);
+        int w = tex.Width, h = tex.Height;
+        var x0 = Math.Max(0, (int)(f.Cx - f.Rx * edge.MaxEdge));
+        var x1 = Math.Min(w - 1, (int)(f.Cx + f.Rx * edge.MaxEdge));
+        var y0 = Math.Max(0, (int)(f.Cy - f.Ry * edge.MaxEdge));
+        var y1 = Math.Min(h - 1, (int)(f.Cy + f.Ry * edge.MaxEdge));
+        if (x1 < x0 || y1 < y0) return;
+        var room = (x1 - x0 + 1) * (y1 - y0 + 1);
+        if (_ringScratch.Length < room) _ringScratch = new RingPixel[room];
+        if (_bandScratch.Length < room) _bandScratch = new byte[room];
+        var scratch = _ringScratch.AsSpan();
+        var bands = _bandScratch.AsSpan();
+        var n = 0;
+        for (var y = y0; y <= y1; y++)
         {
-            Cx = cx, Cy = cy, Rx = Math.Max(rx, 0.5f), Ry = Math.Max(ry, 0.5f), Color = c, Reached = 1f,
-            P1 = seed % MathF.Tau, P2 = seed * 1.7f % MathF.Tau, P3 = seed * 2.3f % MathF.Tau,
-        };
+            var dy = (y + 0.5f - f.Cy) / f.Ry;
+            var dy2 = dy * dy;
+            if (dy2 > edge.MaxEdge2) continue;
+            // Only the columns between the stamp's own edge and the farthest the ragged edge can reach.
+            var outer = f.Rx * MathF.Sqrt(edge.MaxEdge2 - dy2);
+            var xa = Math.Max(x0, (int)MathF.Floor(f.Cx - outer - 0.5f));
+            var xb = Math.Min(x1, (int)MathF.Ceiling(f.Cx + outer - 0.5f));
+            if (dy2 < 1f)
+            {
+                var inner = f.Rx * MathF.Sqrt(1f - dy2);
+                var ia = Math.Max(xa, (int)MathF.Ceiling(f.Cx - inner - 0.5f) + 1);
+                var ib = Math.Min(xb, (int)MathF.Floor(f.Cx + inner - 0.5f) - 1);
+                if (ib >= ia)
+                {
+                    n = edge.PlanRow(y * w, xa, ia - 1, dy, scratch, bands, counts, n);
+                    n = edge.PlanRow(y * w, ib + 1, xb, dy, scratch, bands, counts, n);
+                    continue;
+                }
+            }
+            n = edge.PlanRow(y * w, xa, xb, dy, scratch, bands, counts, n);
+        }
+        for (var b = 0; b < FluidBands; b++) counts[b + 1] += counts[b];
+        if (f.Ring.Length < n) f.Ring = new RingPixel[Math.Max(n, f.Ring.Length * 2)];
+        // Counting sort by band, keeping each band in row order; BandStart ends up holding each band's start.
+        for (var i = 0; i < n; i++) f.Ring[counts[bands[i]]++] = scratch[i];
+        for (var b = FluidBands; b > 0; b--) counts[b] = counts[b - 1];
+        counts[0] = 0;
+    }
+
+    /// <summary>A stamp's ragged edge, with the sums of angles worked out so that no pixel needs a sine.</summary>
+    private readonly struct RingEdge
+    {
+        public readonly float MaxEdge, MaxEdge2;
+        private readonly float _cx, _invRx, _spread, _toBand;
+        private readonly float _k3s, _k3c, _k5s, _k5c, _k7s, _k7c;
+
+        public RingEdge(FreshStamp f)
+        {
+            // The edge's raggedness comes from the stamp's position, so a replay spreads the same way.
+            var seed = MathF.Abs(MathF.Sin(f.Cx * 12.9898f + f.Cy * 78.233f) * 43758.547f);
+            var (s1, c1) = MathF.SinCos(seed % MathF.Tau);
+            var (s2, c2) = MathF.SinCos(seed * 1.7f % MathF.Tau);
+            var (s3, c3) = MathF.SinCos(seed * 2.3f % MathF.Tau);
+            // sin(k·a + p) = sin(k·a) cos p + cos(k·a) sin p, with the wobble's weights folded in.
+            (_k3s, _k3c) = (FluidWobble * 0.5f * c1, FluidWobble * 0.5f * s1);
+            (_k5s, _k5c) = (FluidWobble * 0.3f * c2, FluidWobble * 0.3f * s2);
+            (_k7s, _k7c) = (FluidWobble * 0.2f * c3, FluidWobble * 0.2f * s3);
+            _spread = f.Spread;
+            _toBand = FluidBands / f.Spread;
+            _cx = f.Cx;
+            _invRx = 1f / f.Rx;
+            MaxEdge = 1f + f.Spread * (1f + FluidWobble);
+            MaxEdge2 = MaxEdge * MaxEdge;
+        }
+
+        /// <summary>Adds the pixels of row columns xa..xb that the edge will reach; returns the new count.</summary>
+        public int PlanRow(int row, int xa, int xb, float dy, Span<RingPixel> ring, Span<byte> bands, int[] counts, int n)
+        {
+            if (Vector256.IsHardwareAccelerated)
+            {
+                // Eight columns at a time; lanes past the end of the run are masked off.
+                var lanes = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
+                var vdy = Vector256.Create(dy);
+                var vdy2 = vdy * vdy;
+                var one = Vector256<float>.One;
+                var max2 = Vector256.Create(MaxEdge2);
+                var spread = Vector256.Create(_spread);
+                var last = Vector256.Create((float)xb);
+                Span<float> dues = stackalloc float[Vector256<float>.Count];
+                for (var x = xa; x <= xb; x += 8)
+                {
+                    var col = Vector256.Create((float)x) + lanes;
+                    var dx = (col + Vector256.Create(0.5f) - Vector256.Create(_cx)) * Vector256.Create(_invRx);
+                    var d2 = dx * dx + vdy2;
+                    var d = Vector256.Sqrt(d2);
+                    var due = Due(dx, vdy, d, one);
+                    var keep = Vector256.GreaterThan(d2, one) & Vector256.LessThanOrEqual(d2, max2)
+                        & Vector256.LessThanOrEqual(due, spread) & Vector256.LessThanOrEqual(col, last);
+                    var bits = keep.ExtractMostSignificantBits();
+                    if (bits == 0) continue;
+                    due.CopyTo(dues);
+                    while (bits != 0)
+                    {
+                        var lane = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                        bits &= bits - 1;
+                        n = Add(row + x + lane, dues[lane], ring, bands, counts, n);
+                    }
+                }
+                return n;
+            }
+            var dy2 = dy * dy;
+            for (var x = xa; x <= xb; x++)
+            {
+                var dx = (x + 0.5f - _cx) * _invRx;
+                var d2 = dx * dx + dy2;
+                if (d2 <= 1f || d2 > MaxEdge2) continue;
+                var due = Due(dx, dy, MathF.Sqrt(d2));
+                if (due <= _spread) n = Add(row + x, due, ring, bands, counts, n);
+            }
+            return n;
+        }
+
+        /// <summary>One pixel's due value, for machines without wide vectors; the same sums as the vector form.</summary>
+        private float Due(float dx, float dy, float d)
+        {
+            var inv = 1f / d;
+            var ca = dx * inv;
+            var sa = dy * inv;
+            var cb = ca * ca - sa * sa;
+            var sb = 2f * ca * sa;
+            var cos3 = cb * ca - sb * sa;
+            var sin3 = cb * sa + sb * ca;
+            var cos5 = cos3 * cb - sin3 * sb;
+            var sin5 = cos3 * sb + sin3 * cb;
+            var cos7 = cos5 * cb - sin5 * sb;
+            var sin7 = cos5 * sb + sin5 * cb;
+            var shape = 1f + (sin3 * _k3s + cos3 * _k3c) + (sin5 * _k5s + cos5 * _k5c) + (sin7 * _k7s + cos7 * _k7c);
+            return (d - 1f) / shape;
+        }
+
+        /// <summary>(d − 1) / shape(a), the reach − 1 at which the edge gets to a pixel d radii out at angle a.</summary>
+        private Vector256<float> Due(Vector256<float> dx, Vector256<float> dy, Vector256<float> d, Vector256<float> one)
+        {
+            // The direction as a unit complex number z = cos a + i sin a; z^k gives cos k·a and sin k·a.
+            var inv = one / d;
+            var ca = dx * inv;
+            var sa = dy * inv;
+            var cb = ca * ca - sa * sa;
+            var sb = Vector256.Create(2f) * ca * sa;
+            var cos3 = cb * ca - sb * sa;
+            var sin3 = cb * sa + sb * ca;
+            var cos5 = cos3 * cb - sin3 * sb;
+            var sin5 = cos3 * sb + sin3 * cb;
+            var cos7 = cos5 * cb - sin5 * sb;
+            var sin7 = cos5 * sb + sin5 * cb;
+            var shape = one
+                + (sin3 * Vector256.Create(_k3s) + cos3 * Vector256.Create(_k3c))
+                + (sin5 * Vector256.Create(_k5s) + cos5 * Vector256.Create(_k5c))
+                + (sin7 * Vector256.Create(_k7s) + cos7 * Vector256.Create(_k7c));
+            return (d - one) / shape;
+        }
+
+        private int Add(int index, float due, Span<RingPixel> ring, Span<byte> bands, int[] counts, int n)
+        {
+            var band = Math.Min(FluidBands - 1, (int)(due * _toBand));
+            ring[n] = new RingPixel { Index = index, Due = due };
+            bands[n] = (byte)band;
+            counts[band + 1]++;
+            return n + 1;
+        }
     }
 
     /// <summary>Spreads fresh stamps by <paramref name="dt"/> seconds (called once a frame).</summary>
@@ -264,48 +459,42 @@ public sealed class PaintCanvas : Component
         var duration = Math.Max(FluidSeconds, 1e-3f);
         for (var i = 0; i < _freshCount; i++)
         {
-            ref var f = ref _fresh[i];
+            var f = _fresh[i];
             f.Age += dt;
             var t = Math.Min(1f, f.Age / duration);
-            var reach = 1f + FluidSpread * (1f - (1f - t) * (1f - t));
-            changed |= SpreadRing(_texture, ref f, reach);
+            var reach = 1f + f.Spread * (1f - (1f - t) * (1f - t));
+            changed |= SpreadRing(_texture, f, reach);
             f.Reached = reach;
-            if (t >= 1f) { _fresh[i] = _fresh[--_freshCount]; i--; }
+            if (t >= 1f)
+            {
+                // Swap rather than copy, so that every slot keeps buffers of its own.
+                _fresh[i] = _fresh[--_freshCount];
+                _fresh[_freshCount] = f;
+                i--;
+            }
         }
         if (changed) _texture.MarkChanged();
     }
 
-    /// <summary>Paints the band between the reach drawn so far and the new reach, with an edge that wobbles by angle.</summary>
-    private static bool SpreadRing(Texture2D tex, ref FreshStamp f, float reach)
+    /// <summary>Paints the pixels the ragged edge passes while the reach grows from what was drawn so far to <paramref name="reach"/>.</summary>
+    private static bool SpreadRing(Texture2D tex, FreshStamp f, float reach)
     {
         if (reach <= f.Reached) return false;
         var pixels = MemoryMarshal.Cast<Color32, uint>(tex.RawPixels.AsSpan());
-        int w = tex.Width, h = tex.Height;
         var packed = f.Color.Packed;
-        var maxEdge = 1f + (reach - 1f) * (1f + FluidWobble);
-        var x0 = Math.Max(0, (int)(f.Cx - f.Rx * maxEdge));
-        var x1 = Math.Min(w - 1, (int)(f.Cx + f.Rx * maxEdge));
-        var y0 = Math.Max(0, (int)(f.Cy - f.Ry * maxEdge));
-        var y1 = Math.Min(h - 1, (int)(f.Cy + f.Ry * maxEdge));
+        float lo = f.Reached - 1f, hi = reach - 1f;
+        var toBand = FluidBands / f.Spread;
+        var first = f.BandStart[Math.Clamp((int)(lo * toBand), 0, FluidBands - 1)];
+        var last = f.BandStart[Math.Clamp((int)(hi * toBand), 0, FluidBands - 1) + 1];
+        var ring = f.Ring.AsSpan(first, last - first);
         var changed = false;
-        for (var y = y0; y <= y1; y++)
+        foreach (ref readonly var r in ring)
         {
-            var dy = (y + 0.5f - f.Cy) / f.Ry;
-            for (var x = x0; x <= x1; x++)
-            {
-                var dx = (x + 0.5f - f.Cx) / f.Rx;
-                var d2 = dx * dx + dy * dy;
-                if (d2 <= 1f || d2 > maxEdge * maxEdge) continue;
-                var a = MathF.Atan2(dy, dx);
-                var shape = 1f + FluidWobble * (0.5f * MathF.Sin(3 * a + f.P1) + 0.3f * MathF.Sin(5 * a + f.P2) + 0.2f * MathF.Sin(7 * a + f.P3));
-                var inner = 1f + (f.Reached - 1f) * shape;
-                var outer = 1f + (reach - 1f) * shape;
-                if (d2 <= inner * inner || d2 > outer * outer) continue;
-                ref var p = ref pixels[y * w + x];
-                if (p == packed) continue;
-                p = packed;
-                changed = true;
-            }
+            if (r.Due <= lo || r.Due > hi) continue;
+            ref var p = ref pixels[r.Index];
+            if (p == packed) continue;
+            p = packed;
+            changed = true;
         }
         return changed;
     }
@@ -329,6 +518,8 @@ public sealed class PaintCanvas : Component
         _surfaceVersion = -1;
         _memo = default;
         _fresh = new FreshStamp[FluidCapacity];
+        _ringScratch = [];
+        _bandScratch = [];
         _freshCount = 0;
     }
 }

@@ -136,6 +136,79 @@ public sealed class PaintCanvasTests : IDisposable
                 Assert.True(Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(128, 64)) <= limit, $"({x}, {y}) lies beyond the spread");
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 10)]
+    [InlineData(0f, 0f, 200)] // settled
+    [InlineData(1.37f, -0.61f, 25)]
+    [InlineData(-3.6f, 1.5f, 200)] // near a corner: the spread is cut off by the texture's edge
+    public void Fluid_paint_covers_the_ragged_blot_the_edge_formula_describes(float dx, float dz, int frames)
+    {
+        var (_, canvas) = MakeArea();
+        canvas.EnableFluid();
+        var red = ColorF.Red.ToColor32();
+        var point = AreaPosition + new Vector3(dx, 0, dz);
+        Assert.True(canvas.TryGetPixelPosition(point, out var cx, out var cy));
+        canvas.Paint(point, new Brush(ColorF.Red, 0.5f));
+        var stamped = canvas.Texture.Pixels.ToArray();
+        _host.Run(frames);
+
+        var t = Math.Min(1f, frames / 45f / canvas.FluidSeconds);
+        var reach = 1f + canvas.FluidSpread * (1f - (1f - t) * (1f - t));
+        var tex = canvas.Texture;
+        var wrong = 0;
+        for (var y = 0; y < tex.Height; y++)
+        for (var x = 0; x < tex.Width; x++)
+        {
+            var expected = stamped[y * tex.Width + x] == red || InsideRaggedBlot(x, y, cx, cy, reach);
+            if (expected != (tex.GetPixel(x, y) == red)) wrong++;
+        }
+        Assert.True(wrong <= 2, $"{wrong} pixels differ from the blot's outline");
+    }
+
+    /// <summary>Straight from the edge's definition: at angle a a blot of radius 16 reaches 1 + (reach − 1) · shape(a) radii.</summary>
+    private static bool InsideRaggedBlot(int x, int y, float cx, float cy, float reach)
+    {
+        var seed = MathF.Abs(MathF.Sin(cx * 12.9898f + cy * 78.233f) * 43758.547f);
+        float p1 = seed % MathF.Tau, p2 = seed * 1.7f % MathF.Tau, p3 = seed * 2.3f % MathF.Tau;
+        var ox = (x + 0.5f - cx) / 16f;
+        var oy = (y + 0.5f - cy) / 16f;
+        var a = MathF.Atan2(oy, ox);
+        var shape = 1f + 0.6f * (0.5f * MathF.Sin(3 * a + p1) + 0.3f * MathF.Sin(5 * a + p2) + 0.2f * MathF.Sin(7 * a + p3));
+        var edge = 1f + (reach - 1f) * shape;
+        return ox * ox + oy * oy <= edge * edge;
+    }
+
+    [Fact]
+    public void A_trail_of_fluid_blots_settles_into_the_union_of_their_ragged_outlines()
+    {
+        var (_, canvas) = MakeArea();
+        canvas.EnableFluid();
+        var red = ColorF.Red.ToColor32();
+        var centres = new List<Vector2>();
+        for (var i = 0; i < 14; i++)
+        {
+            // One blot every third frame, so that blots finish spreading while others are still fresh.
+            var point = AreaPosition + new Vector3(-3.2f + i * 0.5f, 0, MathF.Sin(i) * 0.8f);
+            Assert.True(canvas.TryGetPixelPosition(point, out var cx, out var cy));
+            centres.Add(new Vector2(cx, cy));
+            canvas.Paint(point, new Brush(ColorF.Red, 0.5f));
+            _host.Run(3);
+        }
+        _host.RunSeconds(canvas.FluidSeconds + 0.1f);
+        Assert.False(canvas.IsSpreading);
+
+        var tex = canvas.Texture;
+        var reach = 1f + canvas.FluidSpread;
+        var wrong = 0;
+        for (var y = 0; y < tex.Height; y++)
+        for (var x = 0; x < tex.Width; x++)
+        {
+            var expected = centres.Exists(c => InsideRaggedBlot(x, y, c.X, c.Y, reach));
+            if (expected != (tex.GetPixel(x, y) == red)) wrong++;
+        }
+        Assert.True(wrong <= 2 * centres.Count, $"{wrong} pixels differ from the trail's outline");
+    }
+
     [Fact]
     public void Without_the_fluid_effect_paint_stays_as_stamped()
     {
