@@ -25,11 +25,7 @@ public class BrushBench
     public void SetUp()
     {
         _host = new EngineHost(new HostOptions { EchoLogToStandardError = false });
-        var area = _host.CreateObject("Area");
-        var slab = _host.CreateObject("Slab", area.Transform);
-        slab.Transform.LocalScale = new Vector3(8, 0.2f, 8);
-        slab.AddComponent<MeshRenderer>();
-        _canvas = area.AddComponent<PaintCanvas>();
+        _canvas = BenchScenes.PaintSlab(_host);
         _red = new Brush(ColorF.Red, Scale);
         _green = new Brush(ColorF.Green, Scale);
         _canvas.Paint(_point, _red);

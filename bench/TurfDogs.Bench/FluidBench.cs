@@ -32,11 +32,7 @@ public class FluidBench
     public void SetUp()
     {
         _host = new EngineHost(new HostOptions { EchoLogToStandardError = false });
-        var area = _host.CreateObject("Area");
-        var slab = _host.CreateObject("Slab", area.Transform);
-        slab.Transform.LocalScale = new Vector3(8, 0.2f, 8);
-        slab.AddComponent<MeshRenderer>();
-        _canvas = area.AddComponent<PaintCanvas>();
+        _canvas = BenchScenes.PaintSlab(_host);
         _canvas.FluidEnabled = Fluid;
         _brush = new Brush(ColorF.Red, Scale);
         for (var i = 0; i < 100; i++) FreshBlotStep(); // reach the steady state of blots still spreading
