@@ -17,6 +17,12 @@ public class CollisionPainters : Behaviour
     public byte mCurrentPaintId;
     /// <summary>The outline of the dog's indicator, tinted in the dog's colour.</summary>
     public UiImage? mIndicaterOutlineImage;
+    /// <summary>The scale the brush returns to.</summary>
+    public float mBrushDefaultSize = 0.5f;
+    /// <summary>The tank ran dry; the dog must refill before painting again.</summary>
+    public bool IsColorEmpty;
+    /// <summary>The emoji shown above the dog.</summary>
+    public ParticleSystem? EmojiPartical;
 
     /// <summary>Ends peeing; the player's dog calls it whenever it moves. With no pee routine yet there is nothing to end.</summary>
     public virtual void StopColorCourutine() { }

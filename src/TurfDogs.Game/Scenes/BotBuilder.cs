@@ -18,6 +18,7 @@ public static class BotBuilder
         ArgumentNullException.ThrowIfNull(arenas);
         var content = BotContent.Load(host.Assets);
 
+        ui.BarkEmoji = Texture2D.FromText("WOOF!", new ColorF(1f, 0.85f, 0.2f), "BarkEmoji");
         var settings = scripts.AddComponent<BotDifficultySettings>();
         settings.mBotThemes = content.Themes;
 
@@ -38,7 +39,6 @@ public static class BotBuilder
             var agent = dog.AddComponent<PathAgent>();
             agent.TurnSpeed = TurnSpeed;
             dog.AddComponent<PathRequester>();
-            if (dog.GetComponent<CollisionPainters>() == null) dog.AddComponent<CollisionPainters>();
 
             var brain = dog.AddComponent<BotPatrol>();
             brain.mPlayerID = k;

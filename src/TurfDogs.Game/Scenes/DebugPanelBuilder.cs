@@ -73,7 +73,7 @@ public static class DebugPanelBuilder
         var text = UiFactory.CreateText(logger.Transform, "Lines", "", 15f);
         text.RectTransform.Stretch(14, 14, 14, 80);
         text.Color = UiKit.Cream;
-        text.Alignment = TextAlignment.UpperLeft;
+        text.Alignment = TextAlignment.TopLeft;
         text.Wrapping = TextWrapping.Wrap;
         UiKit.Button(logger.Transform, "CloseButton", "Close", Bottom, new Vector2(0, 40), new Vector2(140, 54), UiKit.Tangerine, 24f, debugger.CloseLogger);
 

@@ -38,7 +38,8 @@ public static class MainSceneBuilder
         ui.mEventManager = events;
 
         var world = host.CreateObject("World");
-        WireArenas(host, ui, ArenaBuilder.BuildAll(host, world.Transform));
+        var arenas = ArenaBuilder.BuildAll(host, world.Transform);
+        WireArenas(host, ui, arenas);
         ArenaBuilder.AddLighting(host, world.Transform);
 
         var canvasComponent = UiFactory.CreateCanvas(host, CanvasName);
@@ -49,6 +50,8 @@ public static class MainSceneBuilder
         HudBuilder.BuildOverStartScreen(host, canvas, ui);
 
         var player = BuildDogs(host, dogRoot.Transform, ui, hud);
+        BotBuilder.Build(host, ui, scripts, arenas);
+        DebugPanelBuilder.Build(canvas);
         BuildCamera(host, ui, player);
     }
 
