@@ -27,7 +27,10 @@ public sealed partial class UIManager
         }
         while (tempTimer < BarkDelay)
         {
-            tempTimer += Time.FixedDeltaTime;
+            var step = Time.FixedDeltaTime;
+            tempTimer += step;
+            // Summed in floats, 250 steps of 0.02 s fall a hair short of 5 s; a remainder far below a step is done.
+            if (BarkDelay - tempTimer < step * 1e-3f) tempTimer = BarkDelay;
             if (BarkFillBar != null) BarkFillBar.FillAmount = BarkDelay > 0f ? 1f - tempTimer / BarkDelay : 0f;
             yield return WaitPhysicsTick.Instance;
         }
