@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using TurfDogs.Engine;
 
 namespace TurfDogs.Game;
@@ -25,6 +27,10 @@ public sealed class PaintClaim
     private int _generation;
     private int[] _list = new int[1024];
     private int _length;
+    // Nodes each owner lost during the call, and which owners those are.
+    private readonly int[] _lost = new int[byte.MaxValue + 1];
+    private readonly byte[] _touched = new byte[byte.MaxValue + 1];
+    private int _touchedCount;
 
     public PaintClaim(int width, int depth)
     {
@@ -55,23 +61,31 @@ public sealed class PaintClaim
         ArgumentNullException.ThrowIfNull(counts);
         var width = Width;
         var depth = Depth;
-        if (grid.Length < width * depth) throw new ArgumentException($"The paint grid has {grid.Length} entries for {width * depth} nodes.", nameof(grid));
-        if ((uint)c >= (uint)(width * depth)) throw new ArgumentOutOfRangeException(nameof(c), c, $"The grid has nodes 0 to {width * depth - 1}.");
+        var nodes = width * depth;
+        if (grid.Length < nodes) throw new ArgumentException($"The paint grid has {grid.Length} entries for {nodes} nodes.", nameof(grid));
+        if ((uint)c >= (uint)nodes) throw new ArgumentOutOfRangeException(nameof(c), c, $"The grid has nodes 0 to {nodes - 1}.");
         if (!isColorEmpty && !counts.ContainsKey(cur)) throw new KeyNotFoundException($"Paint id {cur} has no painted count to claim with.");
 
+        var budget = isBigArea ? Math.Max(0, paintNodeCount) : 0;
+        // The list holds the contact node, each node at most once more, and one repeat per expanded entry.
+        EnsureListCapacity((int)Math.Min((long)nodes + budget + 1, 9L + 9L * budget));
         NextGeneration();
         var gen = _generation;
-        var stamp = _stamp;
-        var list = _list;
-        var dxs = GridGraph.NeighbourDx;
-        var dzs = GridGraph.NeighbourDz;
-        var offsets = _offset;
+        ref var stamp = ref MemoryMarshal.GetArrayDataReference(_stamp);
+        ref var cell = ref MemoryMarshal.GetArrayDataReference(grid);
+        ref var list = ref MemoryMarshal.GetArrayDataReference(_list);
+        ReadOnlySpan<int> dxs = GridGraph.NeighbourDx;
+        ReadOnlySpan<int> dzs = GridGraph.NeighbourDz;
+        ReadOnlySpan<int> offsets = _offset;
+        var paint = !isColorEmpty;
         var stamps = 0;
         var tints = 0;
+        var gained = 0;
+        _touchedCount = 0;
 
         var length = 0;
-        list[length++] = c;
-        stamp[c] = gen;
+        Unsafe.Add(ref list, length++) = c;
+        Unsafe.Add(ref stamp, c) = gen;
 
         var x = c % width;
         var z = c / width;
@@ -81,70 +95,88 @@ public sealed class PaintClaim
             var nz = z + dzs[k];
             if (nx < 0 || nz < 0 || nx >= width || nz >= depth) continue;
             var n = c + offsets[k];
-            if (n < 0) continue;
-            if (isBigArea && stamp[n] != gen)
+            ref var s = ref Unsafe.Add(ref stamp, n);
+            if (isBigArea && s != gen)
             {
-                list[length++] = n;
-                stamp[n] = gen;
+                Unsafe.Add(ref list, length++) = n;
+                s = gen;
             }
-            if (isColorEmpty) continue;
+            if (!paint) continue;
             stamps++;
             tints++;
-            var old = grid[n];
-            if (stamp[n] != gen)
+            if (s != gen)
             {
-                list[length++] = n;
-                stamp[n] = gen;
+                Unsafe.Add(ref list, length++) = n;
+                s = gen;
             }
-            if (old != cur)
+            ref var owner = ref Unsafe.Add(ref cell, n);
+            if (owner != cur)
             {
-                if (old != 0) counts.TryAdd(old, -old);
-                counts.TryAdd(cur, cur);
+                Lose(owner);
+                gained++;
+                owner = cur;
             }
-            grid[n] = cur;
         }
 
-        if (isBigArea && paintNodeCount > 0)
+        for (var i = 0; i < budget; i++)
         {
-            for (var i = 0; i < paintNodeCount; i++)
+            var e = Unsafe.Add(ref list, i);
+            Unsafe.Add(ref list, length++) = e;
+            var ex = e % width;
+            var ez = e / width;
+            var inside = ex > 0 && ez > 0 && ex < width - 1 && ez < depth - 1;
+            for (var k = 0; k < offsets.Length; k++)
             {
-                // An expansion adds the entry again and at most eight new nodes.
-                if (length + 1 + GridGraph.NeighbourCount > list.Length)
-                {
-                    Array.Resize(ref _list, _list.Length * 2);
-                    list = _list;
-                }
-                var e = list[i];
-                list[length++] = e;
-                var ex = e % width;
-                var ez = e / width;
-                for (var k = 0; k < offsets.Length; k++)
+                if (!inside)
                 {
                     var nx = ex + dxs[k];
                     var nz = ez + dzs[k];
                     if (nx < 0 || nz < 0 || nx >= width || nz >= depth) continue;
-                    var n = e + offsets[k];
-                    if (n < 0) continue;
-                    if (stamp[n] != gen)
-                    {
-                        list[length++] = n;
-                        stamp[n] = gen;
-                    }
-                    if (isColorEmpty) continue;
-                    var old = grid[n];
-                    if (old != cur)
-                    {
-                        stamps++;
-                        if (old != 0) counts.TryAdd(old, -old);
-                        counts.TryAdd(cur, cur);
-                    }
-                    grid[n] = cur;
+                }
+                var n = e + offsets[k];
+                ref var s = ref Unsafe.Add(ref stamp, n);
+                if (s != gen)
+                {
+                    Unsafe.Add(ref list, length++) = n;
+                    s = gen;
+                }
+                if (!paint) continue;
+                ref var owner = ref Unsafe.Add(ref cell, n);
+                if (owner != cur)
+                {
+                    stamps++;
+                    Lose(owner);
+                    gained++;
+                    owner = cur;
                 }
             }
         }
 
+        // Counts move once per owner at the end: each node taken cost its old owner that owner's id.
+        for (var t = 0; t < _touchedCount; t++)
+        {
+            var id = _touched[t];
+            counts.TryAdd(id, -(long)id * _lost[id]);
+            _lost[id] = 0;
+        }
+        if (gained > 0) counts.TryAdd(cur, (long)cur * gained);
+
         _length = length;
         return new Outcome(stamps, tints);
+    }
+
+    private void Lose(byte owner)
+    {
+        if (owner == 0) return;
+        if (_lost[owner]++ == 0) _touched[_touchedCount++] = owner;
+    }
+
+    private void EnsureListCapacity(int needed)
+    {
+        if (_list.Length >= needed) return;
+        var size = _list.Length;
+        while (size < needed) size *= 2;
+        _list = new int[size];
     }
 
     private void NextGeneration()
