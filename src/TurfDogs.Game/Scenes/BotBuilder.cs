@@ -40,12 +40,13 @@ public static class BotBuilder
             agent.TurnSpeed = TurnSpeed;
             dog.AddComponent<PathRequester>();
 
-            var brain = dog.AddComponent<BotPatrol>();
+            // The dogs' builder may have given the brain its pee stream already.
+            var brain = dog.GetComponent<BotPatrol>() ?? dog.AddComponent<BotPatrol>();
             brain.mPlayerID = k;
             brain.mMapBotTargets = targets;
             brain.mBotTargets = targets[0];
             brain.MapDetails = water;
-            brain.PeeEffect = dog.GetComponentsInChildren<ParticleSystem>(true).FirstOrDefault(p => p.Name == "PeeEffect");
+            brain.PeeEffect ??= dog.GetComponentsInChildren<ParticleSystem>(true).FirstOrDefault(p => p.Name == "PeeEffect");
             brain.maxPaintTimer = content.Brain.MaxPaintTimer;
             brain.maxDrinkTimer = content.Brain.MaxDrinkTimer;
             brain.delay = content.Brain.Delay;

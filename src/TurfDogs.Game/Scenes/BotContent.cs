@@ -8,7 +8,7 @@ namespace TurfDogs.Game.Scenes;
 public sealed record BotBrainContent
 {
     public float MaxPaintTimer { get; init; } = 2.5f;
-    public float MaxDrinkTimer { get; init; } = 1.5f;
+    public float MaxDrinkTimer { get; init; } = 3.5f;
     public float Delay { get; init; }
     public float MaxBarkTimer { get; init; } = 15f;
 }

@@ -170,7 +170,7 @@ public class BotBrainTests : BotWorld
         brain.mBotPaintScript!.mPlayerPaintId = 2;
         State(1).mBotParameters.mPlayerColorChoose = 100;
         var points = new[] { new Vector3(1, 0, 1), new Vector3(-3, 0, 2), new Vector3(4, 0, -5) };
-        Ui.mPlayerPaintedPoint.AddRange(points);
+        foreach (var point in points) Ui.mPlayerPaintedPoint.Add(point);
         for (var i = 0; i < 60; i++)
         {
             Choose(1);
@@ -188,7 +188,7 @@ public class BotBrainTests : BotWorld
         Isolate(1);
         State(1).mBotParameters.mPlayerColorChoose = choose;
         var points = Enumerable.Range(1, 5).Select(i => new Vector3(i, 0, -i)).ToList();
-        Ui.mPlayerPaintedPoint.AddRange(points);
+        foreach (var point in points) Ui.mPlayerPaintedPoint.Add(point);
         var visited = new List<Vector3>();
         for (var i = 0; i < 12; i++)
         {
