@@ -48,6 +48,9 @@ public sealed class BotBehaviour : Behaviour
     {
         var ui = UIManager.mInstance ?? throw new InvalidOperationException($"'{Object.Name}': there is no match controller to take the tuning from.");
         mBotParameters = ui.mPlayerList[mPlayerID].mBotParameters;
+        // The bots come in at the start button, while the countdown holds every dog still: they wait for its end
+        // too. Seated here rather than on activation, so the brain (set up just before this) is set up all the same.
+        if (EventManager.mGamePaused) SeatBots();
     }
 
     protected override void OnActivate()

@@ -145,6 +145,12 @@ public sealed class BotPatrol : Behaviour
         mPathRequester = RequireComponent<PathRequester>();
         mBotBehaviour = RequireComponent<BotBehaviour>();
 
+        // The match start drops every dog a unit above its start point; the player's falls, a bot stands on the ground.
+        if (Host.Pathfinding.ActiveGraph is { } graph)
+        {
+            var p = Transform.Position;
+            Transform.Position = new Vector3(p.X, graph.SampleHeight(p), p.Z);
+        }
         agent.Destination = targets[index].Position;
         mPlayerInfo = ui.mPlayerList[mPlayerID];
         BanchNumber = Rand.Range(0, CurrentAreas.Length);

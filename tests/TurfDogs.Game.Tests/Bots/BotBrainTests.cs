@@ -99,6 +99,23 @@ public class BotBrainTests : BotWorld
         Assert.NotEqual(at, Position(2));
     }
 
+    [Fact]
+    public void The_bots_wait_out_the_countdown_on_the_ground_and_then_set_off()
+    {
+        Returning();
+        Load();
+        Press(StartButton);
+        Host.Run(2);
+        var start = Enumerable.Range(1, 6).Select(Position).ToArray();
+        Assert.All(start, p => Assert.InRange(p.Y, -0.01f, 0.2f));
+        Seconds(3.5f);
+        Assert.True(EventManager.mGamePaused);
+        Assert.Equal(start, Enumerable.Range(1, 6).Select(Position).ToArray());
+        Seconds(2f);
+        Assert.False(EventManager.mGamePaused);
+        Assert.All(Enumerable.Range(1, 6), k => Assert.True(Vector3.Distance(start[k - 1], Position(k)) > 1f, $"Bot {k} never set off."));
+    }
+
     // ----- roaming -----------------------------------------------------------------------------------------------
 
     [Fact]
@@ -170,6 +187,7 @@ public class BotBrainTests : BotWorld
         brain.mBotPaintScript!.mPlayerPaintId = 2;
         State(1).mBotParameters.mPlayerColorChoose = 100;
         var points = new[] { new Vector3(1, 0, 1), new Vector3(-3, 0, 2), new Vector3(4, 0, -5) };
+        Ui.mPlayerPaintedPoint.Clear();
         foreach (var point in points) Ui.mPlayerPaintedPoint.Add(point);
         for (var i = 0; i < 60; i++)
         {
@@ -188,6 +206,7 @@ public class BotBrainTests : BotWorld
         Isolate(1);
         State(1).mBotParameters.mPlayerColorChoose = choose;
         var points = Enumerable.Range(1, 5).Select(i => new Vector3(i, 0, -i)).ToList();
+        Ui.mPlayerPaintedPoint.Clear();
         foreach (var point in points) Ui.mPlayerPaintedPoint.Add(point);
         var visited = new List<Vector3>();
         for (var i = 0; i < 12; i++)
@@ -219,6 +238,7 @@ public class BotBrainTests : BotWorld
         StartMatch();
         var brain = Isolate(1);
         var areas = PeeDestination.mInstance!.MapLevel[UserProfile.Instance!.MapID - 1].BanchDetails;
+        State(1).mBotParameters.mPlayerColorChoose = 0;
         for (var i = 0; i < 40; i++)
         {
             var area = areas[brain.BanchNumber].mTarget!.Bounds;
