@@ -125,14 +125,25 @@ internal sealed class BroadPhase
         }
     }
 
-    /// <summary>Adds the colliders filed in the cells under the xz rectangle that the gather has not added yet.</summary>
+    /// <summary>Forgets the cells of the last run, before the first run of a new walk.</summary>
+    public void ResetRun() { _runX0 = _runZ0 = int.MaxValue; _runX1 = _runZ1 = int.MinValue; }
+
+    private int _runX0, _runZ0, _runX1, _runZ1;
+
+    /// <summary>
+    /// Adds the colliders filed in the cells under the xz rectangle that the gather has not added yet. Cells the
+    /// previous run looked at are skipped: consecutive runs of a ray overlap.
+    /// </summary>
     public void GatherArea(float minX, float minZ, float maxX, float maxZ, List<Collider> results)
     {
         int x0 = Math.Max(Cell(minX), _minX), z0 = Math.Max(Cell(minZ), _minZ);
         int x1 = Math.Min(Cell(maxX), _maxX), z1 = Math.Min(Cell(maxZ), _maxZ);
+        int px0 = _runX0, pz0 = _runZ0, px1 = _runX1, pz1 = _runZ1;
+        _runX0 = x0; _runZ0 = z0; _runX1 = x1; _runZ1 = z1;
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
             {
+                if (x >= px0 && x <= px1 && z >= pz0 && z <= pz1) continue;
                 if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
                 foreach (var c in list)
                 {

@@ -539,8 +539,9 @@ public sealed class PhysicsWorld
         return count;
     }
 
-    /// <summary>How far apart in xz the cell runs of a ray walk are: one grid cell.</summary>
-    private const float RayRunLength = BroadPhase.CellSize;
+    /// <summary>How far apart in xz the cell runs of a ray walk are: half a grid cell, so a slanting ray's runs cover
+    /// a narrow band of cells.</summary>
+    private const float RayRunLength = BroadPhase.CellSize * 0.5f;
     /// <summary>Widening of each run's box, so rounding never drops a cell the ray grazes.</summary>
     private const float RayRunMargin = 1e-3f;
 
@@ -566,7 +567,7 @@ public sealed class PhysicsWorld
         var flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
         var step = flat > 1e-9f ? RayRunLength / flat : float.PositiveInfinity;
         var runs = float.IsFinite(t1) && float.IsFinite(step) ? Math.Max(1.0, Math.Ceiling((t1 - t0) / step)) : 1.0;
-        if (runs * 3 > _colliders.Count + 16)
+        if (runs * 2 > _colliders.Count + 16)
         {
             // A ray over more cells than there are colliders is cheaper as a plain scan; it finds the same hits.
             candidates.AddRange(_colliders);
@@ -578,6 +579,7 @@ public sealed class PhysicsWorld
         _grid.GatherLarge(candidates);
         var tried = Try(0);
         var ta = t0;
+        _grid.ResetRun();
         for (var run = 0; run < (int)runs; run++)
         {
             if (firstOnly && ta > nearest + 0.01f + nearest * 1e-4f) break;
@@ -609,13 +611,13 @@ public sealed class PhysicsWorld
     /// <summary>A ray's hit on one collider, before the hits are put in the order a scan gives them.</summary>
     private readonly record struct RayHitRecord(Collider Collider, float Distance, Vector3 Normal)
     {
-        public static readonly IComparer<RayHitRecord> BySlot =
-            Comparer<RayHitRecord>.Create(static (a, b) => a.Collider.Slot.CompareTo(b.Collider.Slot));
-        public static readonly IComparer<RayHitRecord> ByDistanceThenSlot = Comparer<RayHitRecord>.Create(static (a, b) =>
+        // Comparisons rather than comparers: sorting with a comparer makes a delegate on every call.
+        public static readonly Comparison<RayHitRecord> BySlot = static (a, b) => a.Collider.Slot.CompareTo(b.Collider.Slot);
+        public static readonly Comparison<RayHitRecord> ByDistanceThenSlot = static (a, b) =>
         {
             var c = a.Distance.CompareTo(b.Distance);
             return c != 0 ? c : a.Collider.Slot.CompareTo(b.Collider.Slot);
-        });
+        };
     }
 
     private bool PrepareRay(Vector3 origin, Vector3 direction, ref float maxDistance, out Vector3 d)
