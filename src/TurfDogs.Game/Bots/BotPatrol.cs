@@ -51,7 +51,7 @@ public sealed class BotPatrol : Behaviour
     /// <summary>Reach of the enemy search.</summary>
     public float mRadius = 20f;
     /// <summary>The dogs' layer (10).</summary>
-    public int mPlayerLayer = 1024;
+    public int mPlayerLayer = 1 << GameLayers.Dog;
     /// <summary>Seconds between the bot's own barks; drawn between 10 and this value when the bot is created.</summary>
     public float mMaxBarkTimer = 15f;
     public float mBarkTimer;
@@ -139,7 +139,7 @@ public sealed class BotPatrol : Behaviour
 
         agent = RequireComponent<PathAgent>();
         index %= n;
-        var scripts = FindWithTag(ScriptsTag)
+        var scripts = FindWithTag(GameTags.Scripts)
             ?? throw new InvalidOperationException($"'{Object.Name}': the scene has no object tagged \"Scripts\".");
         mSingletonManager = scripts.GetComponent<SingletonManager>();
         mPathRequester = RequireComponent<PathRequester>();
@@ -473,18 +473,16 @@ public sealed class BotPatrol : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(NoBarkTag)) NoBark = false;
+        if (other.CompareTag(GameTags.NoBark)) NoBark = false;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(NoBarkTag)) NoBark = true;
+        if (other.CompareTag(GameTags.NoBark)) NoBark = true;
     }
 
     // ----- map data --------------------------------------------------------------------------------------------
 
-    public const string NoBarkTag = "NoBark";
-    public const string ScriptsTag = "Scripts";
 
     private static int CurrentMapIndex => (UserProfile.Instance?.MapID ?? 1) - 1;
 

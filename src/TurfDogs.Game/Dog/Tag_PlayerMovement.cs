@@ -206,7 +206,6 @@ public sealed class Tag_PlayerMovement : Behaviour
     /// <summary>How long the bark itself lasts before its cool-down starts.</summary>
     public const float BarkSeconds = 0.25f;
     public const float BarkClipSpeed = 2.2f;
-    public const string NoBarkTag = "NoBark";
     public const string NoBarkMessage = "No BarkZone";
     /// <summary>The tutorial's step at which the double tap finishes it.</summary>
     public const int TutorialBarkStep = 100;
@@ -304,12 +303,12 @@ public sealed class Tag_PlayerMovement : Behaviour
     // No-bark zones: entering one stops the bark, leaving any one allows it again.
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(NoBarkTag)) NoBark = false;
+        if (other.CompareTag(GameTags.NoBark)) NoBark = false;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(NoBarkTag)) NoBark = true;
+        if (other.CompareTag(GameTags.NoBark)) NoBark = true;
     }
 
     // ----- drinking and peeing --------------------------------------------------------------------------------

@@ -20,8 +20,6 @@ public sealed class CollisionPainters : Behaviour
     public const string GroundTag = "Ground";
     /// <summary>The human player's paint id.</summary>
     public const byte PlayerPaintId = 2;
-    /// <summary>The layer every dog's collider lies on.</summary>
-    public const int DogLayer = 10;
     /// <summary>The object name of the human player's dog, which paints through its contacts, never through triggers.</summary>
     public const string PlayerObjectName = "Player";
     public const int StartAreaNodeCount = 88;
@@ -280,7 +278,7 @@ public sealed class CollisionPainters : Behaviour
         waitCount = 0;
 
         // The ray starts inside the dog's own collider; it looks past the dogs' layer to the ground under it.
-        if (!Physics.Raycast(Transform.Position + Vector3.UnitY, -Vector3.UnitY, out var hit, RayCastDistances, ~(1 << DogLayer))) return;
+        if (!Physics.Raycast(Transform.Position + Vector3.UnitY, -Vector3.UnitY, out var hit, RayCastDistances, ~(1 << GameLayers.Dog))) return;
         var hitCanvas = hit.Transform.Parent?.Object.GetComponent<PaintCanvas>();
         var area = hit.Object.GetComponent<BanchNode>();
         if (hitCanvas == null || area == null) return;

@@ -103,7 +103,7 @@ public static class DogFactory
     private static SceneObject Root(EngineHost host, Transform? parent, DogContent dog)
     {
         var root = host.CreateObject(dog.Name, parent);
-        root.Tag = string.IsNullOrEmpty(dog.Tag) ? "Untagged" : dog.Tag;
+        root.Tag = string.IsNullOrEmpty(dog.Tag) ? GameTags.Untagged : dog.Tag;
         root.Layer = DogLayer;
         return root;
     }
