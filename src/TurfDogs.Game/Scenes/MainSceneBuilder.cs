@@ -10,7 +10,7 @@ namespace TurfDogs.Game.Scenes;
 /// </summary>
 public static class MainSceneBuilder
 {
-    public const string ScriptsName = "Scripts";
+    public const string ScriptsName = GameTags.Scripts;
     public const string CanvasName = "Canvas";
     /// <summary>A dog's pee blot, in world units of radius.</summary>
     public const float BrushSize = 0.55f;
