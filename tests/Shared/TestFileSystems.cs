@@ -26,7 +26,7 @@ public static class TestFileSystems
     {
         if (OperatingSystem.IsWindows()) return "file modes are not Unix permissions on Windows";
         if (IsRoot) return "the tests run as root, who can read a file without read permission; run them as an ordinary user to see this case";
-        File.SetUnixFileMode(path, UnixFileMode.None);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.None);
         return null;
     }
 

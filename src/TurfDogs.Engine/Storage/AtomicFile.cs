@@ -16,9 +16,6 @@ public static partial class AtomicFile
     /// <summary>Test hook: called after the temporary file is written and before it replaces the target.</summary>
     internal static Action<string>? BeforeRename;
 
-    /// <summary>Test hook: called before anything is written; throwing from it stands for a full disk.</summary>
-    internal static Action<string>? BeforeWrite;
-
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
     public static void WriteAllBytes(string path, byte[] bytes)
@@ -28,7 +25,6 @@ public static partial class AtomicFile
         var tmp = TemporaryPathFor(path);
         try
         {
-            BeforeWrite?.Invoke(path);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
