@@ -1,0 +1,95 @@
+using System.Text;
+using System.Xml.Linq;
+using FsCheck;
+using FsCheck.Fluent;
+using TurfDogs.Engine;
+using TurfDogs.Game;
+using Xunit.Abstractions;
+
+namespace TurfDogs.Game.Tests.Profile;
+
+/// <summary>Whatever happens to the bytes of a save, the game starts and the damaged file is never lost.</summary>
+public sealed class SaveDamageProperties(ITestOutputHelper output)
+{
+    /// <summary>One change to a file's bytes: cut it short at a point, or flip some bits of one byte.</summary>
+    public sealed record Damage(bool Truncate, double At, byte Mask)
+    {
+        public byte[] ApplyTo(byte[] bytes)
+        {
+            var i = (int)(At * bytes.Length);
+            if (Truncate) return bytes[..i];
+            if (bytes.Length == 0) return bytes;
+            var copy = (byte[])bytes.Clone();
+            copy[Math.Min(i, copy.Length - 1)] ^= Mask;
+            return copy;
+        }
+
+        public override string ToString() => Truncate ? $"cut at {At:P1}" : $"flip 0x{Mask:X2} at {At:P1}";
+    }
+
+    private static readonly Gen<Damage> OneDamage =
+        from truncate in Gen.Frequency((1, Gen.Constant(true)), (4, Gen.Constant(false)))
+        from at in Gen.Choose(0, 10_000).Select(n => n / 10_000.0)
+        from mask in Gen.Choose(1, 255).Select(m => (byte)m)
+        select new Damage(truncate, at, mask);
+
+    private static byte[] GoodSave(bool plain)
+    {
+        var doc = ProfileWorld.DefaultUserDocument();
+        doc.Root!.Element("CoinValue")!.SetAttributeValue("value", 4321);
+        doc.Root.Element("TotalMatch")!.SetAttributeValue("value", 17);
+        var text = doc.ToString();
+        return Encoding.UTF8.GetBytes(plain ? text : DataEncryptor.Encrypt(text, DataEncryptor.BuiltInKey));
+    }
+
+    [Fact]
+    public void AnyTruncationOrByteFlipOfASaveStartsTheGameAndKeepsTheBadFile()
+    {
+        byte[][] saves = [GoodSave(plain: false), GoodSave(plain: true)];
+        var keptAside = 0;
+        var loaded = 0;
+        var cases =
+            from plain in Gen.Elements(0, 1)
+            from count in Gen.Choose(1, 4)
+            from damage in Gen.ListOf(OneDamage, count)
+            select (Plain: plain, Damage: damage.ToArray());
+
+        var property = Prop.ForAll(cases.ToArbitrary(), ((int Plain, Damage[] Damage) c) =>
+        {
+            var bytes = saves[c.Plain];
+            foreach (var d in c.Damage) bytes = d.ApplyTo(bytes);
+            using var w = new ProfileWorld();
+            File.WriteAllBytes(w.UserFile, bytes);
+
+            var p = w.CreateProfile();
+
+            // The game starts: the profile is there with a document and sane numbers, and nothing threw.
+            Assert.Same(p, UserProfile.Instance);
+            Assert.NotNull(p.xdoc_userData);
+            Assert.InRange(UserProfile.CoinBalance, 0, ProfileFiles.MaxCoins);
+            Assert.DoesNotContain(w.Host.Log.Recent, l => l.Text.Contains(" failed (") || l.Text.Contains("   at "));
+            var aside = w.UserFile + UserProfile.BrokenSuffix;
+            if (File.Exists(aside))
+            {
+                // Refused: the damaged bytes are kept exactly, and the game runs from a whole default file.
+                Assert.Equal(bytes, File.ReadAllBytes(aside));
+                Assert.True(XNode.DeepEquals(ProfileWorld.DefaultUserDocument(), w.ReadUserFile()));
+                keptAside++;
+            }
+            else
+            {
+                // Accepted: what was loaded is what the file says (within the sane range), and the file still reads.
+                var coins = w.ReadUserFile().Root!.Element("CoinValue");
+                var expected = coins != null && int.TryParse((string?)coins.Attribute("value"), out var n) ? Math.Clamp(n, 0, ProfileFiles.MaxCoins) : 0;
+                Assert.Equal(expected, UserProfile.CoinBalance);
+                loaded++;
+            }
+            return true;
+        });
+
+        Check.One(Config.QuickThrowOnFailure.WithMaxTest(300), property);
+
+        output.WriteLine($"{keptAside + loaded} damaged saves: {keptAside} kept aside, {loaded} still loadable and loaded.");
+        Assert.True(keptAside > 0);
+    }
+}
