@@ -424,7 +424,7 @@ public sealed class UserProfile : Behaviour
         if (UIManager.mInstance is not { mPlayerList.Count: > 0 } match) return;
         var player = match.mPlayerList[0];
         player.mPlayerColor = colour;
-        if (player.mPaintIdHolder != null) player.mPaintIdHolder.mBrushColor = colour;
+        if (player.mCollisionPainter is { } painter) painter.brush.Color = colour;
         PlayerDog()?.ChooseAvatar();
     }
 

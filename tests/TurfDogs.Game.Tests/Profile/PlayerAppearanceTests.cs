@@ -30,7 +30,7 @@ public sealed class PlayerAppearanceTests : IDisposable
 
         var record = _w.Ui.mPlayerList[0];
         Assert.Equal(chosen, record.mPlayerColor);
-        Assert.Equal(chosen, record.mPaintIdHolder!.mBrushColor);
+        Assert.Equal(chosen, record.mCollisionPainter!.brush.Color);
         Assert.Equal(chosen, BodyOf(dog.mCharacter!).Material.Color);
         Assert.Equal(chosen, dog.PeeEffect!.Material.GetColor(Material.TintColorProperty));
 
