@@ -39,13 +39,22 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output)
     private static bool AllSaved(string dir) =>
         SaveFiles.Append(SettingsStore.FileName).All(n => File.Exists(Path.Combine(dir, n)));
 
+    /// <summary>The delay that kills a child the moment one of its temporary files is seen.</summary>
+    private const int AtATemporaryFile = int.MinValue;
+
     /// <summary>Runs one child and kills it <paramref name="afterFirstWriteMs"/> after its first save file appears
-    /// (or, when negative, that long after it started, before any save).</summary>
+    /// (or, when negative, that long after it started, before any save; or as soon as a write is seen under way).</summary>
     private static void RunAndKill(string dir, int afterFirstWriteMs)
     {
         using var p = Start(dir);
         var clock = Stopwatch.StartNew();
-        if (afterFirstWriteMs < 0)
+        if (afterFirstWriteMs == AtATemporaryFile)
+        {
+            while (!p.HasExited && !AllSaved(dir) && clock.Elapsed < TimeSpan.FromSeconds(30)
+                   && !(Directory.Exists(dir) && Directory.EnumerateFiles(dir, ".*.tmp").Any()))
+                Thread.SpinWait(200);
+        }
+        else if (afterFirstWriteMs < 0)
         {
             while (clock.ElapsedMilliseconds < -afterFirstWriteMs && !AnySaveStarted(dir) && !p.HasExited) Thread.Sleep(1);
         }
@@ -55,7 +64,8 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output)
             var at = clock.Elapsed.TotalMilliseconds + afterFirstWriteMs;
             while (clock.Elapsed.TotalMilliseconds < at && !p.HasExited) Thread.SpinWait(200);
         }
-        try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+        // The program runs inside the dotnet host process itself: one signal, with no time lost walking a tree.
+        try { p.Kill(); } catch (InvalidOperationException) { }
         p.WaitForExit();
     }
 
@@ -104,8 +114,10 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output)
 
             var random = new Random(2024);
             var dirs = Enumerable.Range(0, Kills).Select(i => Path.Combine(root, "run" + i)).ToArray();
-            // Most kills land inside the saving window; a few before any save, and a few well after.
-            var delays = dirs.Select((_, i) => i % 9 == 8 ? -random.Next(20, 200) : i % 9 == 7 ? KillSpread * 3 : random.Next(0, KillSpread + 1)).ToArray();
+            // Most kills land inside the saving window, a third of them the moment a write is seen under way;
+            // a few come before any save, and a few well after.
+            var delays = dirs.Select((_, i) => i % 9 == 8 ? -random.Next(20, 200) : i % 9 == 7 ? KillSpread * 3
+                : i % 3 == 0 ? AtATemporaryFile : random.Next(0, KillSpread + 1)).ToArray();
             Parallel.For(0, Kills, new ParallelOptions { MaxDegreeOfParallelism = AtOnce }, i => RunAndKill(dirs[i], delays[i]));
 
             var torn = new List<string>();

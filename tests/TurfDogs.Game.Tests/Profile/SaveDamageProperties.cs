@@ -11,27 +11,37 @@ namespace TurfDogs.Game.Tests.Profile;
 /// <summary>Whatever happens to the bytes of a save, the game starts and the damaged file is never lost.</summary>
 public sealed class SaveDamageProperties(ITestOutputHelper output)
 {
-    /// <summary>One change to a file's bytes: cut it short at a point, or flip some bits of one byte.</summary>
-    public sealed record Damage(bool Truncate, double At, byte Mask)
+    public enum DamageKind { Truncate, FlipBits, OtherBase64Character }
+
+    /// <summary>
+    /// One change to a file's bytes: cut it short at a point, flip some bits of one byte, or put another Base64
+    /// character in one place (which still deciphers, to a block of garbage or a bad padding).
+    /// </summary>
+    public sealed record Damage(DamageKind Kind, double At, byte Mask)
     {
+        private const string Base64 = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+/";
+
         public byte[] ApplyTo(byte[] bytes)
         {
             var i = (int)(At * bytes.Length);
-            if (Truncate) return bytes[..i];
+            if (Kind == DamageKind.Truncate) return bytes[..i];
             if (bytes.Length == 0) return bytes;
             var copy = (byte[])bytes.Clone();
-            copy[Math.Min(i, copy.Length - 1)] ^= Mask;
+            i = Math.Min(i, copy.Length - 1);
+            if (Kind == DamageKind.FlipBits) copy[i] ^= Mask;
+            else if (Base64.IndexOf((char)copy[i]) is var k and >= 0) copy[i] = (byte)Base64[(k + 1 + Mask % 63) % 64];
+            else copy[i] ^= Mask;
             return copy;
         }
 
-        public override string ToString() => Truncate ? $"cut at {At:P1}" : $"flip 0x{Mask:X2} at {At:P1}";
+        public override string ToString() => $"{Kind} at {At:P1} (0x{Mask:X2})";
     }
 
     private static readonly Gen<Damage> OneDamage =
-        from truncate in Gen.Frequency((1, Gen.Constant(true)), (4, Gen.Constant(false)))
+        from kind in Gen.Frequency((1, Gen.Constant(DamageKind.Truncate)), (2, Gen.Constant(DamageKind.FlipBits)), (2, Gen.Constant(DamageKind.OtherBase64Character)))
         from at in Gen.Choose(0, 10_000).Select(n => n / 10_000.0)
         from mask in Gen.Choose(1, 255).Select(m => (byte)m)
-        select new Damage(truncate, at, mask);
+        select new Damage(kind, at, mask);
 
     private static byte[] GoodSave(bool plain)
     {
