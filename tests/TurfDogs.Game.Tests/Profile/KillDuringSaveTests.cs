@@ -90,7 +90,7 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void KillingTheGameDuringItsFirstSavesLeavesEveryFileWholeOrAbsent()
+    public void Killing_the_game_during_its_first_saves_leaves_every_file_whole_or_absent()
     {
         Assert.True(File.Exists(ProgramDll), $"The program is not built at {ProgramDll}.");
         var root = Directory.CreateTempSubdirectory("turfdogs-kill-").FullName;

@@ -16,7 +16,7 @@ public sealed class PlayerAppearanceTests : IDisposable
         _w.Ui.mPlayerList[0].mPlayer!.GetComponent<Tag_PlayerMovement>() ?? throw new InvalidOperationException("The player has no dog controller.");
 
     [Fact]
-    public void ChoosingAColourRepaintsThePlayersRecordBrushAndDog()
+    public void Choosing_a_colour_repaints_the_players_record_brush_and_dog()
     {
         _w.Returning();
         _w.Load();
@@ -44,7 +44,7 @@ public sealed class PlayerAppearanceTests : IDisposable
     }
 
     [Fact]
-    public void ChoosingACharacterShowsThatModelOnThePlayersDog()
+    public void Choosing_a_character_shows_that_model_on_the_players_dog()
     {
         _w.Returning();
         _w.Load();

@@ -53,7 +53,7 @@ public sealed class SaveDamageProperties(ITestOutputHelper output)
     }
 
     [Fact]
-    public void AnyTruncationOrByteFlipOfASaveStartsTheGameAndKeepsTheBadFile()
+    public void Any_truncation_or_byte_flip_of_a_save_starts_the_game_and_keeps_the_bad_file()
     {
         byte[][] saves = [GoodSave(plain: false), GoodSave(plain: true)];
         var keptAside = 0;

@@ -45,7 +45,7 @@ public sealed class SaveSafetyTests : IDisposable
     [Theory]
     [InlineData(UserProfile.userDataXMLName, "<UserData><CoinValue value=\"lots\" /></UserData>")]
     [InlineData(UserProfile.LevelDataXMLName, "<LevelData><level LevelNo=\"x\" /></LevelData>")]
-    public void EveryBrokenSaveIsKeptUnderANameOfItsOwn(string file, string badValue)
+    public void Every_broken_save_is_kept_under_a_name_of_its_own(string file, string badValue)
     {
         _w.CreateProfile(); // the first run sets the level flag, so both files are read from now on
         var path = System.IO.Path.Combine(_w.Folder, file);
@@ -70,7 +70,7 @@ public sealed class SaveSafetyTests : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(UnreadableSaves))]
-    public void AnExistingSaveThatCannotBeReadIsKeptAsideNotReplaced(string what)
+    public void An_existing_save_that_cannot_be_read_is_kept_aside_not_replaced(string what)
     {
         var body = DataEncryptor.Encrypt(SaveWithCoins(9999));
         var path = _w.UserFile;
@@ -123,7 +123,7 @@ public sealed class SaveSafetyTests : IDisposable
     }
 
     [SkippableFact]
-    public void ASaveThatCannotBeReadNorMovedIsLeftUntouchedAndTheGameRunsWithoutSavingIt()
+    public void A_save_that_cannot_be_read_nor_moved_is_left_untouched_and_the_game_runs_without_saving_it()
     {
         using var disk = TinyDisk.TryMount(256, out var whyNot);
         Skip.If(disk == null, whyNot);
@@ -149,7 +149,7 @@ public sealed class SaveSafetyTests : IDisposable
     [Theory]
     [InlineData("settings missing")]
     [InlineData("settings broken")]
-    public void LostSettingsKeepTheOldLevelFileBeforeItIsRebuilt(string what)
+    public void Lost_settings_keep_the_old_level_file_before_it_is_rebuilt(string what)
     {
         _w.CreateProfile();
         var custom = DataEncryptor.Encrypt("<LevelData><level LevelNo=\"9\" ObjectCount=\"2\" ObjectType=\"7,8\" /></LevelData>");
@@ -177,7 +177,7 @@ public sealed class SaveSafetyTests : IDisposable
     // ----- the key --------------------------------------------------------------------------------------------
 
     [Fact]
-    public void ASaveWrittenUnderTheBuiltInKeyLoadsWhenTheSaveKeyIsChanged()
+    public void A_save_written_under_the_built_in_key_loads_when_the_save_key_is_changed()
     {
         File.WriteAllText(_w.UserFile, DataEncryptor.Encrypt(SaveWithCoins(1234), DataEncryptor.BuiltInKey));
         _w.Host.Settings.SetString("SaveKey", CustomKey);
@@ -196,7 +196,7 @@ public sealed class SaveSafetyTests : IDisposable
     [InlineData("1234")]
     [InlineData("1111222233334444555566667777888x")]
     [InlineData("")]
-    public void AMalformedSaveKeyIsReportedByNameAndLeftAsItIs(string key)
+    public void A_malformed_save_key_is_reported_by_name_and_left_as_it_is(string key)
     {
         File.WriteAllText(_w.UserFile, DataEncryptor.Encrypt(SaveWithCoins(1234), DataEncryptor.BuiltInKey));
         _w.Host.Settings.SetString("SaveKey", key);
@@ -214,7 +214,7 @@ public sealed class SaveSafetyTests : IDisposable
     // ----- what is checked ------------------------------------------------------------------------------------
 
     [Fact]
-    public void ABadValueInAnElementThatIsNotLoadedKeepsTheSave()
+    public void A_bad_value_in_an_element_that_is_not_loaded_keeps_the_save()
     {
         var doc = XDocument.Parse(SaveWithCoins(777));
         doc.Root!.Element("TotalGamePlayed")!.SetAttributeValue("value", "many");
@@ -239,7 +239,7 @@ public sealed class SaveSafetyTests : IDisposable
     [InlineData("TotalWin", "-1", 0)]
     [InlineData("PlayerCharacterID", "0", 1)]
     [InlineData("UserLevel", "9", 5)]
-    public void ALoadedNumberOutsideItsRangeIsClampedLoggedAndSavedInTheSameFormat(string element, string stored, int loaded)
+    public void A_loaded_number_outside_its_range_is_clamped_logged_and_saved_in_the_same_format(string element, string stored, int loaded)
     {
         var doc = XDocument.Parse(SaveWithCoins(500));
         doc.Root!.Element(element)!.SetAttributeValue("value", stored);
@@ -264,7 +264,7 @@ public sealed class SaveSafetyTests : IDisposable
     }
 
     [Fact]
-    public void ALosingRunBelowZeroIsNotClamped()
+    public void A_losing_run_below_zero_is_not_clamped()
     {
         var doc = XDocument.Parse(SaveWithCoins(500));
         doc.Root!.Element("ContinueWin")!.SetAttributeValue("value", "-2");
@@ -279,7 +279,7 @@ public sealed class SaveSafetyTests : IDisposable
     [Theory]
     [InlineData("2 MB")]
     [InlineData("100,000 deep")]
-    public void ABigOrDeepSaveIsRefusedAndKeptAside(string what)
+    public void A_big_or_deep_save_is_refused_and_kept_aside(string what)
     {
         var body = what == "2 MB"
             ? DataEncryptor.Encrypt(SaveWithCoins(42).Replace("Speed Booster", new string('x', 2 * 1024 * 1024)))
@@ -298,7 +298,7 @@ public sealed class SaveSafetyTests : IDisposable
     // ----- full disks and leftovers ---------------------------------------------------------------------------
 
     [SkippableFact]
-    public void AFullDiskNeverStopsTheGameAndKeepsTheLastSave()
+    public void A_full_disk_never_stops_the_game_and_keeps_the_last_save()
     {
         using var disk = TinyDisk.TryMount(512, out var whyNot);
         var folder = disk?.Folder ?? _w.Folder;
@@ -348,7 +348,7 @@ public sealed class SaveSafetyTests : IDisposable
     }
 
     [Fact]
-    public void ANaNSpeedSettingDoesNotBreakTheMatchStart()
+    public void A_NaN_speed_setting_does_not_break_the_match_start()
     {
         _w.Host.Dispose();
         File.WriteAllText(System.IO.Path.Combine(_w.Folder, SettingsStore.FileName),
@@ -366,7 +366,7 @@ public sealed class SaveSafetyTests : IDisposable
     }
 
     [Fact]
-    public void LeftoverTemporaryFilesAreRemovedWhenTheProfileStarts()
+    public void Leftover_temporary_files_are_removed_when_the_profile_starts()
     {
         string[] leftovers = [".UserData.xml.99999999.tmp", ".LevelData.xml.2147483600.tmp"];
         foreach (var name in leftovers) File.WriteAllText(System.IO.Path.Combine(_w.Folder, name), "torn");
