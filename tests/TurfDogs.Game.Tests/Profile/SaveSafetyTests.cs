@@ -192,6 +192,29 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.Equal(1235, ProfileWorld.Value(Decipher(_w.UserFile, CustomKey), "CoinValue"));
     }
 
+    [Fact]
+    public void A_key_change_and_its_undoing_never_lose_the_save()
+    {
+        File.WriteAllText(_w.UserFile, DataEncryptor.Encrypt(SaveWithCoins(1234), DataEncryptor.BuiltInKey));
+        _w.Host.Settings.SetString("SaveKey", CustomKey);
+        _w.CreateProfile();
+        UserProfile.AddCoins(1); // now on disk under the configured key
+
+        // The key is taken back: the save no longer opens with any key the game knows, so it is set aside whole.
+        _w.Host.Settings.DeleteKey("SaveKey");
+        _w.Restart();
+        _w.CreateProfile();
+        Assert.Equal(DefaultCoins, UserProfile.CoinBalance);
+        // And put back once more: the fresh save opens with the built-in key, the kept copy is still there.
+        _w.Host.Settings.SetString("SaveKey", CustomKey);
+        _w.Restart();
+        _w.CreateProfile();
+
+        Assert.Equal(DefaultCoins, UserProfile.CoinBalance);
+        Assert.Equal(1235, ProfileWorld.Value(Decipher(_w.UserFile + UserProfile.BrokenSuffix, CustomKey), "CoinValue"));
+        Assert.False(File.Exists(_w.UserFile + UserProfile.BrokenSuffix + ".1"));
+    }
+
     [Theory]
     [InlineData("1234")]
     [InlineData("1111222233334444555566667777888x")]
