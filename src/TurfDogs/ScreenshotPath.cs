@@ -30,6 +30,13 @@ public static class ScreenshotPath
         try
         {
             Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot write '{path}': the folder '{folder}' cannot be made" + (e is UnauthorizedAccessException ? " (permission denied)." : ".");
+        }
+        try
+        {
             if (File.Exists(full))
             {
                 // Opened for writing without being changed: the screenshot will replace it at the end.
@@ -50,7 +57,6 @@ public static class ScreenshotPath
     private static string Plain(Exception e) => e switch
     {
         UnauthorizedAccessException => "permission denied.",
-        DirectoryNotFoundException => "its folder cannot be made.",
         _ => e.Message.TrimEnd('.') + ".",
     };
 }

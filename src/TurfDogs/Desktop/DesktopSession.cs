@@ -22,7 +22,7 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
     private readonly TextureCache _textures;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
-    private readonly InputFeeder _input = new();
+    private readonly InputFeeder _input = new(X11ButtonWatch.Open());
     private readonly RaylibAudioOutput? _audio;
     private readonly List<double> _drawMs = new(), _sceneMs = new(), _uiMs = new(), _presentMs = new();
     private bool _fullScreen;
@@ -167,6 +167,7 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
 
     public void Dispose()
     {
+        _input.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
