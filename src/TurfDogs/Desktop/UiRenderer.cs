@@ -7,7 +7,8 @@ namespace TurfDogs.Desktop;
 
 /// <summary>
 /// Draws the interface over the scene, exactly where the engine laid it out: the canvases' draw list (images as
-/// the triangles the engine builds, with their sprites; texts as the engine's placed runs; shine bands; the caret),
+/// the triangles the engine builds, with their sprites; texts as the engine's placed runs; shine bands; a text
+/// field's selection and caret),
 /// each clipped to the rectangle the engine gives; then the minimap, then the development overlay on top of all.
 /// It never lays anything out itself, so what a test presses by name is what a player clicks.
 /// </summary>
@@ -60,6 +61,9 @@ public sealed class UiRenderer
                     break;
                 case UiDrawKind.Caret when item.Field is { } field:
                     DrawCaret(field);
+                    break;
+                case UiDrawKind.Selection when item.Field is { } selecting:
+                    DrawSelection(selecting);
                     break;
             }
         }
@@ -121,8 +125,12 @@ public sealed class UiRenderer
     private void DrawShine(ShineEffect shine)
     {
         Span<Vector2> c = stackalloc Vector2[4];
-        if (!shine.TryGetBand(c)) return;
-        var col = shine.Color.ToColor32();
+        if (shine.TryGetBand(c)) Quad(c, shine.Color.ToColor32());
+    }
+
+    /// <summary>A flat quad from its corners: top left, top right, bottom right, bottom left.</summary>
+    private void Quad(ReadOnlySpan<Vector2> c, Color32 col)
+    {
         _vertices.Clear();
         var tl = new UiVertex(c[0], Vector2.Zero, col);
         var tr = new UiVertex(c[1], Vector2.UnitX, col);
@@ -138,6 +146,12 @@ public sealed class UiRenderer
         if (!field.CaretVisible || !field.TryGetCaret(out var top, out var bottom)) return;
         var colour = field.TextComponent?.DrawColor ?? Color32.Black;
         Raylib.DrawLineEx(top, bottom, 2f, TextureCache.ToRl(colour));
+    }
+
+    private void DrawSelection(InputField field)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        if (field.TryGetSelection(c)) Quad(c, field.SelectionColor.ToColor32());
     }
 
     private void DrawMinimap(MinimapWidget map)
