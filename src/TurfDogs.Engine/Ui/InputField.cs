@@ -34,6 +34,8 @@ public sealed class InputField : UiControl
     private float _repeatTimer;
     private float _shake;
     private Vector2 _shakeBase;
+    // Focused and not yet touched: no key, edit or press has reached the field since it took the keyboard.
+    private bool _fresh;
 
     public UiEvent<string> OnValueChanged { get; private set; } = new();
     /// <summary>The edit ended (Enter, Escape, a press elsewhere, or the field was hidden).</summary>
@@ -78,7 +80,12 @@ public sealed class InputField : UiControl
     public string Text
     {
         get => _text;
-        set => SetText(value ?? "", notify: true);
+        set
+        {
+            SetText(value ?? "", notify: true);
+            // Text put in by code while the field waits for the player is selected, as it would be on focus.
+            if (IsFocused && _fresh && SelectAllOnFocus) SelectAll();
+        }
     }
 
     public void SetTextWithoutNotify(string value) => SetText(value ?? "", notify: false);
@@ -175,6 +182,7 @@ public sealed class InputField : UiControl
         IsFocused = true;
         _caret = _text.Length;
         _anchor = SelectAllOnFocus ? 0 : _caret;
+        _fresh = true;
         _blink = 0;
         _repeatKey = Key.None;
         UpdateLabels();
@@ -190,12 +198,12 @@ public sealed class InputField : UiControl
     protected internal override void OnPointerDown(PointerEvent e)
     {
         if (!IsInteractable) return;
-        if (!IsFocused)
-        {
-            Object.Host.Ui.Focus(this);
-            if (SelectAllOnFocus) return;
-        }
-        CaretPosition = NearestCaret(e.Position);
+        // The first press selects all, also in a field that was given the keyboard before the player came to it.
+        var first = !IsFocused || _fresh;
+        if (!IsFocused) Object.Host.Ui.Focus(this);
+        _fresh = false;
+        if (first && SelectAllOnFocus) SelectAll();
+        else CaretPosition = NearestCaret(e.Position);
     }
 
     protected internal override void OnPointerDrag(PointerEvent e)
@@ -230,6 +238,7 @@ public sealed class InputField : UiControl
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         // Control with a letter is a command, not text (Control with Alt is how some keyboards type symbols).
         var command = ctrl && !alt;
+        if (input.AnyKeyDown || input.TypedText.Length > 0) _fresh = false;
         if (input.TypedText.Length > 0 && !command) Insert(input.TypedText);
 
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) { Submit(); return; }

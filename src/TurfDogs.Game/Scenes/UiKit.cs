@@ -26,6 +26,20 @@ public static class UiKit
     /// <summary>A white cross, the "off" mark of a toggle.</summary>
     public static UiSprite Cross => _cross.Value;
 
+    private static readonly Lazy<UiSprite> _pencil = new(() => UiSprite.FromFunction("Pencil", 64, 64, (x, y) =>
+    {
+        var p = new Vector2(x, y);
+        // A slanted shaft from the top right to a point at the bottom left, with a gap before its tip.
+        var shaft = Segment(p, new(48, 16), new(24, 40)) - 7f;
+        var tip = Segment(p, new(19, 45), new(14, 50)) - 3.5f;
+        var gap = 2.2f - Segment(p, new(25.5f, 46.5f), new(17.5f, 38.5f));
+        var d = MathF.Min(MathF.Max(shaft, gap), tip);
+        return ColorF.White.WithAlpha(Math.Clamp(0.5f - d, 0f, 1f));
+    }));
+
+    /// <summary>A white pencil, the mark of something that can be changed.</summary>
+    public static UiSprite Pencil => _pencil.Value;
+
     private static float Segment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;

@@ -231,4 +231,27 @@ public class InputFieldTests
             Assert.Equal(2, field.CaretPosition);
         }
     }
+
+    [Fact]
+    public void A_field_given_the_keyboard_by_code_selects_all_on_the_players_first_press_only()
+    {
+        var (kit, field, _) = Build(limit: 0);
+        using (kit)
+        {
+            field.Text = "Player";
+            field.ActivateInputField();
+            kit.Host.Tick();
+            field.Text = "Daisy";   // an offer put in while the field waits: selected, ready to be typed over
+            Assert.Equal("Daisy", field.SelectedText);
+            field.CaretPosition = 2;
+            kit.Click(new Vector2(270, 480));
+            Assert.Equal("Daisy", field.SelectedText);
+            Type(kit, "Rex");
+            Assert.Equal("Rex", field.Text);
+            Assert.True(field.TextComponent!.TryGetCaret(1, out var top, out var bottom));
+            kit.Click((top + bottom) / 2);
+            Assert.False(field.HasSelection);
+            Assert.Equal(1, field.CaretPosition);
+        }
+    }
 }
