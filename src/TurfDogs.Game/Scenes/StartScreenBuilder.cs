@@ -63,7 +63,7 @@ public static class StartScreenBuilder
     {
         var card = UiKit.Panel(panel, "AverageRank", Top, new Vector2(0, -330), new Vector2(300, 96), UiKit.Cream);
         UiKit.Label(card.Transform, "Caption", "Average Rank", Top, new Vector2(0, -24), new Vector2(280, 30), 22f, UiKit.Ink.WithAlpha(0.7f));
-        UiKit.Icon(card.Transform, "Medal", UiSprites.Coin, new Vector2(0, 0.5f), new Vector2(44, -12), 44, ColorF.White);
+        UiKit.Icon(card.Transform, "Medal", UiKit.Podium, new Vector2(0, 0.5f), new Vector2(46, -12), 60, ColorF.White);
         ui.mAverageValue = UiKit.Label(card.Transform, "Value", "0", Middle, new Vector2(12, -14), new Vector2(200, 52), 44f, UiKit.Navy);
     }
 

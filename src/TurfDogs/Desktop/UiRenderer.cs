@@ -114,10 +114,28 @@ public sealed class UiRenderer
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
     }
 
+    // Eight directions, round the compass, for an outline made of offset copies under the text.
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
     private void DrawText(UiText text)
     {
         _runs.Clear();
         text.BuildRuns(_runs);
+        if (text.HasOutline)
+        {
+            var outline = text.OutlineColor;
+            foreach (var run in _runs)
+            {
+                var colour = TextureCache.ToRl(outline.WithAlpha(outline.A * run.Color.A / 255f).ToColor32());
+                var width = Math.Max(1f, run.FontSize * text.OutlineWidth);
+                foreach (var d in OutlineDirections)
+                    _fonts.Draw(run.Text, run.Position + d * width, run.FontSize, colour, FontSet.StyleIndex(run.Style), run.Rotation);
+            }
+        }
         foreach (var run in _runs)
             _fonts.Draw(run.Text, run.Position, run.FontSize, TextureCache.ToRl(run.Color), FontSet.StyleIndex(run.Style), run.Rotation);
     }
