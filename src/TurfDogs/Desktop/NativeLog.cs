@@ -18,6 +18,7 @@ public static unsafe class NativeLog
     private static readonly Queue<string> Recent = new();
     private static readonly Lock Gate = new();
     private static bool _installed;
+    private static int _count;
 
     /// <summary>Routes Raylib's messages here and quiets ALSA; safe to call more than once.</summary>
     public static void Install()
@@ -37,8 +38,6 @@ public static unsafe class NativeLog
     {
         get { lock (Gate) return _count; }
     }
-
-    private static int _count;
 
     /// <summary>The warnings and errors kept since <paramref name="mark"/> (at most the last few), oldest first.</summary>
     public static IReadOnlyList<string> Since(int mark)
