@@ -11,7 +11,10 @@ public sealed class FrameLoop(EngineHost host, GameOptions options, IFrameBacken
 {
     private readonly ScriptedPresses _presses = new(host, options.Press);
 
-    /// <summary>Runs to the end; returns the exit status (2 when an --input step names something that is not there).</summary>
+    /// <summary>
+    /// Runs to the end; returns the exit status: the backend's (see <see cref="IFrameBackend.Finish"/>), or 2 when an
+    /// --input step names something that is not there.
+    /// </summary>
     public int Run(TextWriter stdout, TextWriter stderr)
     {
         var limit = options.Frames ?? backend.DefaultFrames;
@@ -39,8 +42,8 @@ public sealed class FrameLoop(EngineHost host, GameOptions options, IFrameBacken
             backend.Present(reached);
             if (!reached) backend.EndFrame();
         }
-        backend.Finish(frames, reached);
+        var status = backend.Finish(frames, reached);
         if (tickMs != null) backend.PrintStats(stdout, tickMs);
-        return 0;
+        return status;
     }
 }

@@ -18,8 +18,11 @@ public sealed class HeadlessBackend(EngineHost host) : IFrameBackend
 
     public void EndFrame() { }
 
-    public void Finish(int frames, bool reachedFrameLimit) =>
+    public int Finish(int frames, bool reachedFrameLimit)
+    {
         host.Log.Info($"Headless run ended after {host.FrameCount} frames ({host.Clock.RealTime:0.##} s of frame time).");
+        return 0;
+    }
 
     public void PrintStats(TextWriter output, IReadOnlyList<double> tickMs) => FrameStats.Print(output, tickMs, null);
 }

@@ -27,8 +27,11 @@ public interface IFrameBackend
     /// <summary>Waits out the rest of the frame, where frames keep real time.</summary>
     void EndFrame();
 
-    /// <summary>Called once after the last frame with the count of frames that ran.</summary>
-    void Finish(int frames, bool reachedFrameLimit);
+    /// <summary>
+    /// Called once after the last frame with the count of frames that ran; returns the run's exit status (not 0 when
+    /// something asked for, such as the screenshot, could not be done).
+    /// </summary>
+    int Finish(int frames, bool reachedFrameLimit);
 
     /// <summary>Prints the --stats figures; <paramref name="tickMs"/> holds each frame's engine tick.</summary>
     void PrintStats(TextWriter output, IReadOnlyList<double> tickMs);

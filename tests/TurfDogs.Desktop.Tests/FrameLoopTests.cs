@@ -117,7 +117,11 @@ public sealed class FrameLoopTests : IDisposable
         public bool FrameCounts => !SkipCounting.Contains(_calls);
         public void Present(bool last) { if (last) LastPresented++; }
         public void EndFrame() => Waits++;
-        public void Finish(int frames, bool reachedFrameLimit) => Finished = (frames, reachedFrameLimit);
+        public int Finish(int frames, bool reachedFrameLimit)
+        {
+            Finished = (frames, reachedFrameLimit);
+            return 0;
+        }
         public void PrintStats(TextWriter output, IReadOnlyList<double> tickMs) => TicksTimed = tickMs.Count;
     }
 }

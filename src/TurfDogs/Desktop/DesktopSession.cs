@@ -27,6 +27,7 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
     private readonly List<double> _drawMs = new(), _sceneMs = new(), _uiMs = new(), _presentMs = new();
     private bool _fullScreen;
     private bool _screenshotTaken;
+    private bool _screenshotSaved;
     private double? _resizeDeadline;
 
     public DesktopSession(EngineHost host, GameOptions options, Func<double> clock)
@@ -89,7 +90,7 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
         if (last && _options.Screenshot != null)
         {
             Rlgl.DrawRenderBatchActive();
-            SaveScreenshot(_options.Screenshot);
+            _screenshotSaved = SaveScreenshot(_options.Screenshot);
             _screenshotTaken = true;
         }
         var tp = _clock();
@@ -111,11 +112,12 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
         _pacer.Wait(pace);
     }
 
-    public void Finish(int frames, bool reachedFrameLimit)
+    public int Finish(int frames, bool reachedFrameLimit)
     {
         // A run closed before its last frame still leaves the screenshot it was asked for.
-        if (_options.Screenshot != null && !_screenshotTaken) SaveScreenshot(_options.Screenshot);
+        if (_options.Screenshot != null && !_screenshotTaken) _screenshotSaved = SaveScreenshot(_options.Screenshot);
         _host.Log.Info($"Window closed after {frames} frames.");
+        return _options.Screenshot != null && !_screenshotSaved ? 1 : 0;
     }
 
     public void PrintStats(TextWriter output, IReadOnlyList<double> tickMs)
@@ -156,13 +158,24 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
         _host.Screen.FullScreen = on;
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Writes the screen to a PNG file; false, after an error line naming it, when it cannot be written.</summary>
+    private bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _host.Log.Error($"The screenshot could not be saved: its folder cannot be made ({e.Message}).");
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, full);
+        var saved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
+        if (!saved) _host.Log.Error($"The screenshot could not be written to {full}.");
+        return saved;
     }
 
     public void Dispose()
