@@ -66,11 +66,19 @@ public sealed partial class UIManager
         if (mPlayerList.Count > 0) mPlayerList[0].mPlayerName = StoredKeys.PlayerName.Get(settings);
     }
 
-    /// <summary>The name box's "random" button.</summary>
+    /// <summary>
+    /// The name box's "random" button. The offer comes with the keyboard, selected, so the player can type over it
+    /// or take it with Enter.
+    /// </summary>
     public void RandomPlayerName()
     {
         ButtonFeedback();
         TakeInput();
+        if (mInputBox is { ActiveInHierarchy: true } && NameInput is { } field)
+        {
+            field.ActivateInputField();
+            field.SelectAll();
+        }
     }
 
     /// <summary>

@@ -112,6 +112,9 @@ public static class StartScreenBuilder
 
         UiKit.Button(t, "RandomButton", "RANDOM", Middle, new Vector2(-104, -82), new Vector2(190, 80), UiKit.Berry, 30f, ui.RandomPlayerName);
         UiKit.Button(t, "OkButton", "OK", Middle, new Vector2(104, -82), new Vector2(190, 80), UiKit.Grass, 36f, ui.OkPlayerNameClick);
+        var keys = box.Object.AddComponent<NameBoxKeys>();
+        keys.mField = field;
+        keys.mConfirm = ui.OkPlayerNameClick;
         box.Object.SetActive(false);
     }
 }

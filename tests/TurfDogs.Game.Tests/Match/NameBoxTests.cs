@@ -224,4 +224,30 @@ public class NameBoxTests : MatchWorld
         Assert.True(Object("Canvas/StartPanel/NameTag").ActiveInHierarchy);
         Assert.Equal("Rover", again.mNameTagLabel!.Text);
     }
+
+    [Fact]
+    public void Enter_takes_a_random_offer_and_confirms_even_when_the_field_has_let_go_of_the_keyboard()
+    {
+        var ui = Load();
+        Press(RandomButton);
+        var offered = ui.PlayerRandomName!;
+        Assert.True(Field.IsFocused);
+        Assert.Equal(offered, Field.SelectedText);
+        Tap(Key.Enter);
+        Assert.Equal(offered, StoredKeys.PlayerName.Get(Host.Settings));
+        Assert.False(ui.mInputBox!.ActiveSelf);
+
+        // Opened again and the field let go (a press on the card): Enter still answers as OK does, refusing a
+        // one-letter name and taking a longer one.
+        Press("Canvas/StartPanel/NameTag/ChangeNameButton");
+        Host.Tick();
+        TypeKeys("Q");
+        Field.DeactivateInputField();
+        Tap(Key.Enter);
+        Assert.True(ui.mInputBox.ActiveSelf);
+        Field.Text = "Quill";
+        Tap(Key.Enter);
+        Assert.False(ui.mInputBox.ActiveSelf);
+        Assert.Equal("Quill", StoredKeys.PlayerName.Get(Host.Settings));
+    }
 }
