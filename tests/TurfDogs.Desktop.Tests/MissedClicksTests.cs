@@ -10,6 +10,9 @@ public class MissedClicksTests
 
     private static readonly Frame Quiet = new(0, false, false, false);
 
+    /// <summary>Seconds per frame at the match's rate.</summary>
+    private const double FrameSeconds = 1.0 / 45;
+
     private static List<int> Run(params Frame[] frames)
     {
         var missed = new MissedClicks(1);
@@ -17,7 +20,7 @@ public class MissedClicksTests
         for (var f = 0; f < frames.Length + 10; f++)
         {
             var x = f < frames.Length ? frames[f] : Quiet;
-            if (missed.Update(0, f, x.Server, x.ServerHeld, x.Pressed, x.Down)) given.Add(f);
+            if (missed.Update(0, f, f * FrameSeconds, x.Server, x.ServerHeld, x.Pressed, x.Down)) given.Add(f);
         }
         return given;
     }
@@ -60,9 +63,20 @@ public class MissedClicksTests
         var missed = new MissedClicks(1);
         var given = 0;
         for (var f = 0; f < frames.Count; f++)
-            if (missed.Update(0, f, frames[f].Server, frames[f].ServerHeld, frames[f].Pressed, frames[f].Down)) given++;
-        Assert.False(missed.Update(0, frames.Count, 0, false, false, false));
+            if (missed.Update(0, f, f * FrameSeconds, frames[f].Server, frames[f].ServerHeld, frames[f].Pressed, frames[f].Down)) given++;
+        Assert.False(missed.Update(0, frames.Count, frames.Count * FrameSeconds, 0, false, false, false));
         Assert.Equal(0, given);
+    }
+
+    [Fact]
+    public void At_a_fast_frame_rate_the_wait_lasts_its_real_time_too()
+    {
+        var missed = new MissedClicks(1);
+        const double fast = 1.0 / 500;
+        var given = new List<int>();
+        for (var f = 0; f < 40; f++)
+            if (missed.Update(0, f, f * fast, f == 0 ? 1 : 0, false, false, false)) given.Add(f);
+        Assert.Equal([(int)Math.Ceiling(MissedClicks.GraceSeconds / fast)], given);
     }
 
     [Fact]
@@ -71,10 +85,10 @@ public class MissedClicksTests
         var missed = new MissedClicks(2);
         for (var f = 0; f < MissedClicks.GraceFrames; f++)
         {
-            Assert.False(missed.Update(0, f, f == 0 ? 1 : 0, false, false, false));
-            Assert.False(missed.Update(1, f, 0, false, false, false));
+            Assert.False(missed.Update(0, f, f * FrameSeconds, f == 0 ? 1 : 0, false, false, false));
+            Assert.False(missed.Update(1, f, f * FrameSeconds, 0, false, false, false));
         }
-        Assert.False(missed.Update(1, MissedClicks.GraceFrames, 0, false, false, false));
-        Assert.True(missed.Update(0, MissedClicks.GraceFrames, 0, false, false, false));
+        Assert.False(missed.Update(1, MissedClicks.GraceFrames, MissedClicks.GraceFrames * FrameSeconds, 0, false, false, false));
+        Assert.True(missed.Update(0, MissedClicks.GraceFrames, MissedClicks.GraceFrames * FrameSeconds, 0, false, false, false));
     }
 }

@@ -92,7 +92,7 @@ public sealed class InputFeeder : IDisposable
         var pressed = Raylib.IsMouseButtonPressed(rl);
         var down = Raylib.IsMouseButtonDown(rl);
         var missed = _watch != null &&
-            _missed.Update(i, _frame, ours ? _watch.Presses(i) : 0, _watch.Held(i), pressed, down);
+            _missed.Update(i, _frame, Raylib.GetTime(), ours ? _watch.Presses(i) : 0, _watch.Held(i), pressed, down);
         // A press the engine sees go down and up before the frame reads as one click.
         if (pressed || missed) input.SetMouseButton(EngineMouseButtons[i], true);
         input.SetMouseButton(EngineMouseButtons[i], down);
