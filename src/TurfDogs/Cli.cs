@@ -126,6 +126,8 @@ public static class Cli
             if (headless) return "--screenshot needs a window; it cannot be used with --headless.";
             if (ScreenshotPath.Problem(shot) is { } why) return $"--screenshot {why}";
         }
+        if (headless && result.GetValue(FullScreen)) return "--fullscreen needs a window; it cannot be used with --headless.";
+        if (headless && result.GetValue(ResizeTo) != null) return "--resize-to needs a window; it cannot be used with --headless.";
         var scene = result.GetValue(Scene);
         if (scene != null && !DevScenes.DevSceneCatalogue.All.ContainsKey(scene))
             return $"--scene must be one of: {DevScenes.DevSceneCatalogue.Names}.";

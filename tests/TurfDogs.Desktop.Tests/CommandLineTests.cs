@@ -24,6 +24,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--screenshot", "shot"], "--screenshot saves PNG images only" },
         { ["--screenshot", ""], "--screenshot takes a file name ending in .png; it cannot be empty." },
         { ["--screenshot", "x.png", "--headless"], "--screenshot needs a window" },
+        { ["--headless", "--fullscreen"], "--fullscreen needs a window" },
+        { ["--headless", "--resize-to", "800x600"], "--resize-to needs a window" },
         { ["--scene", "no-such-scene"], "--scene must be one of" },
         { ["--resize-to", "800"], "--resize-to takes a size such as 800x600" },
         { ["--resize-to", "100x100"], "--resize-to takes a size such as 800x600" },
