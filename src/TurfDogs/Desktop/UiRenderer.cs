@@ -121,6 +121,10 @@ public sealed class UiRenderer
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
+    private const float MinOutlineContrast = 0.35f;
+
+    private static float Luminance(Color32 c) => (0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B) / 255f;
+
     private void DrawText(UiText text)
     {
         _runs.Clear();
@@ -130,6 +134,9 @@ public sealed class UiRenderer
             var outline = text.OutlineColor;
             foreach (var run in _runs)
             {
+                // An outline as dark (or as light) as its letters would only blur them: a label recoloured at run
+                // time, dark on a light row, goes without.
+                if (MathF.Abs(Luminance(run.Color) - Luminance(outline.ToColor32())) < MinOutlineContrast) continue;
                 var colour = TextureCache.ToRl(outline.WithAlpha(outline.A * run.Color.A / 255f).ToColor32());
                 var width = Math.Max(1f, run.FontSize * text.OutlineWidth);
                 foreach (var d in OutlineDirections)
