@@ -5,6 +5,7 @@ using TurfDogs.Game.Scenes;
 namespace TurfDogs.Desktop.Tests;
 
 /// <summary>The one frame loop: the flags mean the same whichever backend shows the frames.</summary>
+[Collection(GameHostCollection.Name)]
 public sealed class FrameLoopTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("turfdogs-loop-").FullName;
