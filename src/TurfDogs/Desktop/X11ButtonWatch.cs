@@ -19,6 +19,8 @@ public sealed unsafe class X11ButtonWatch : IDisposable
     private const int XiAllMasterDevices = 1;
     private const int MaskLength = 5; // enough bytes for every XInput 2 event type
 
+    [ThreadStatic] private static bool _refused;
+
     private nint _display;
     private readonly int _opcode;
     private readonly int[] _presses = new int[Buttons];
@@ -51,8 +53,17 @@ public sealed unsafe class X11ButtonWatch : IDisposable
             bits[XiRawButtonPress >> 3] |= 1 << (XiRawButtonPress & 7);
             bits[XiRawButtonRelease >> 3] |= 1 << (XiRawButtonRelease & 7);
             var mask = new XIEventMask { DeviceId = XiAllMasterDevices, MaskLen = MaskLength, Mask = bits };
+            // A server that refuses the selection must not end the program (Xlib's default handler exits).
+            _refused = false;
+            var previous = XSetErrorHandler(&NoteError);
             XISelectEvents(d, XDefaultRootWindow(d), &mask, 1);
-            XFlush(d);
+            XSync(d, 0);
+            XSetErrorHandler(previous);
+            if (_refused)
+            {
+                XCloseDisplay(d);
+                return null;
+            }
             return new X11ButtonWatch(d, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -100,6 +111,13 @@ public sealed unsafe class X11ButtonWatch : IDisposable
 
     private const int XEventSize = 24 * 8;
 
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int NoteError(nint display, nint errorEvent)
+    {
+        _refused = true;
+        return 0;
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     private struct XIEventMask
     {
@@ -140,7 +158,9 @@ public sealed unsafe class X11ButtonWatch : IDisposable
     [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(sbyte* name);
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
     [DllImport("libX11.so.6")] private static extern nuint XDefaultRootWindow(nint display);
-    [DllImport("libX11.so.6")] private static extern int XFlush(nint display);
+    [DllImport("libX11.so.6")] private static extern int XSync(nint display, int discard);
+    [DllImport("libX11.so.6")]
+    private static extern delegate* unmanaged[Cdecl]<nint, nint, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
     [DllImport("libX11.so.6")] private static extern int XPending(nint display);
     [DllImport("libX11.so.6")] private static extern int XNextEvent(nint display, byte* ev);
     [DllImport("libX11.so.6")] private static extern int XGetEventData(nint display, XGenericEventCookie* cookie);
