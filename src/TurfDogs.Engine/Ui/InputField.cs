@@ -9,7 +9,8 @@ namespace TurfDogs.Engine;
 /// characters replace the selection and go in at the caret up to <see cref="CharacterLimit"/>; a character refused
 /// because the field is full gives it a brief shake and raises <see cref="OnLimitReached"/>. Backspace and Delete
 /// remove the selection or one character, the arrows, Home and End move the caret (with Shift they extend the
-/// selection), Ctrl+A selects all, Enter submits, Escape or a press elsewhere ends the edit. It writes its text into
+/// selection), Ctrl+A selects all, Ctrl+C, Ctrl+X and Ctrl+V copy, cut and paste through the interface's
+/// <see cref="UiSystem.Clipboard"/>, Enter submits, Escape or a press elsewhere ends the edit. It writes its text into
 /// <see cref="TextComponent"/> and shows <see cref="Placeholder"/> while empty. While it is focused the keyboard
 /// does not drive the joystick.
 /// </summary>
@@ -244,6 +245,14 @@ public sealed class InputField : UiControl
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) { Submit(); return; }
         if (input.GetKeyDown(Key.Escape)) { DeactivateInputField(); return; }
         if (command && input.GetKeyDown(Key.A)) SelectAll();
+        if (command && (input.GetKeyDown(Key.C) || input.GetKeyDown(Key.X)) && HasSelection)
+        {
+            Object.Host.Ui.Clipboard?.SetText(SelectedText);
+            if (input.GetKeyDown(Key.X)) DeleteSelection();
+        }
+        // A pasted name keeps to one line: line breaks and tabs become spaces.
+        if (command && input.GetKeyDown(Key.V) && Object.Host.Ui.Clipboard?.GetText() is { Length: > 0 } pasted)
+            Insert(pasted.ReplaceLineEndings(" ").Replace('\t', ' '));
         if (input.GetKeyDown(Key.Home)) Move(0, shift);
         if (input.GetKeyDown(Key.End)) Move(_text.Length, shift);
 

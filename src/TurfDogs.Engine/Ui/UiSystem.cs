@@ -44,6 +44,9 @@ public sealed class UiSystem
 
     internal int MeasurerVersion { get; private set; }
 
+    /// <summary>The clipboard text fields copy to and paste from; null (the default) has none.</summary>
+    public IClipboard? Clipboard { get; set; }
+
     public ImmediateOverlay Overlay { get; }
 
     /// <summary>The field that takes typing, if any.</summary>

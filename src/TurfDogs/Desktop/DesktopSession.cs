@@ -42,6 +42,7 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
         _scene = new SceneRenderer(_textures);
         _ui = new UiRenderer(_fonts, _textures);
         host.Ui.TextMeasurer = new FontTextMeasurer(_fonts);
+        host.Ui.Clipboard = new WindowClipboard();
         _audio = RaylibAudioOutput.TryOpen(log);
         if (_audio != null) host.Audio.Output = _audio;
         host.Haptics.Output = new GamepadRumble();

@@ -254,4 +254,60 @@ public class InputFieldTests
             Assert.Equal(1, field.CaretPosition);
         }
     }
+
+    private sealed class FakeClipboard : IClipboard
+    {
+        public string? Text;
+        public string? GetText() => Text;
+        public void SetText(string text) => Text = text;
+    }
+
+    private static void Ctrl(UiTestKit kit, Key key)
+    {
+        kit.Host.Input.SetKey(Engine.Key.LeftControl, true);
+        Key(kit, key);
+        kit.Host.Input.SetKey(Engine.Key.LeftControl, false);
+        kit.Host.Tick();
+    }
+
+    [Fact]
+    public void Ctrl_c_x_and_v_copy_cut_and_paste_through_the_clipboard_within_the_limit()
+    {
+        var (kit, field, _) = Build(limit: 8);
+        using (kit)
+        {
+            var clipboard = new FakeClipboard();
+            kit.Host.Ui.Clipboard = clipboard;
+            field.Text = "Biscuit";
+            kit.Click(new Vector2(270, 480));
+            Ctrl(kit, Engine.Key.C);
+            Assert.Equal("Biscuit", clipboard.Text);
+            Assert.Equal("Biscuit", field.Text);
+
+            Ctrl(kit, Engine.Key.X);
+            Assert.Equal("", field.Text);
+            Assert.Equal("Biscuit", clipboard.Text);
+
+            clipboard.Text = "Sir\r\nRex";
+            Ctrl(kit, Engine.Key.V);
+            Assert.Equal("Sir Rex", field.Text);
+            Assert.Equal(7, field.CaretPosition);
+
+            var refusals = 0;
+            field.OnLimitReached.AddListener(() => refusals++);
+            clipboard.Text = "ford";
+            Ctrl(kit, Engine.Key.V);
+            Assert.Equal("Sir Rexf", field.Text);
+            Assert.Equal(1, refusals);
+
+            // Nothing selected, nothing copied; no clipboard at all, nothing pasted.
+            clipboard.Text = "kept";
+            Ctrl(kit, Engine.Key.C);
+            Assert.Equal("kept", clipboard.Text);
+            kit.Host.Ui.Clipboard = null;
+            Key(kit, Engine.Key.Backspace);
+            Ctrl(kit, Engine.Key.V);
+            Assert.Equal("Sir Rex", field.Text);
+        }
+    }
 }
