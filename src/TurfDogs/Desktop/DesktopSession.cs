@@ -43,6 +43,8 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
         _ui = new UiRenderer(_fonts, _textures);
         host.Ui.TextMeasurer = new FontTextMeasurer(_fonts);
         host.Ui.Clipboard = new WindowClipboard();
+        if (OperatingSystem.IsLinux() && !_input.CatchesFastClicks)
+            log("The display offers no XInput 2: a click shorter than a frame may go unnoticed.");
         _audio = RaylibAudioOutput.TryOpen(log);
         if (_audio != null) host.Audio.Output = _audio;
         host.Haptics.Output = new GamepadRumble();
