@@ -65,6 +65,8 @@ internal sealed class DesktopSession : IDisposable
             var dt = _pacer.BeginFrame(target);
             _host.Screen.Width = Raylib.GetScreenWidth();
             _host.Screen.Height = Raylib.GetScreenHeight();
+            // Losing the focus (or being minimised) is this program's going into the background.
+            _host.Screen.HasFocus = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             _input.Feed(_host.Input);
             _options.Input?.Apply(_host, frames);
             if (_input.FullScreenPressed) SetFullScreen(!_fullScreen);
