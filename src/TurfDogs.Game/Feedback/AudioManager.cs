@@ -15,10 +15,10 @@ public sealed class AudioManager : Behaviour
     /// <summary>Spacing of the three go sounds of the countdown.</summary>
     public const float GoSpacing = 0.2f;
 
-    private static AudioManager? _instance;
+    private static readonly SingleSlot<AudioManager> _instance = new();
 
     /// <summary>The manager of this run; empty until one is created, and again once it is destroyed.</summary>
-    public static AudioManager? Instance => _instance is { IsAlive: true } a ? a : null;
+    public static AudioManager? Instance => _instance.Value;
 
     /// <summary>Master switch for both sources and every effect sound.</summary>
     public bool IsMusicEnabled = true;
@@ -35,8 +35,6 @@ public sealed class AudioManager : Behaviour
     public AudioClip? AudioClip_LevelFail;
     public AudioClip? AudioClip_Positive;
     public AudioClip? AudioClip_Go;
-
-    public static void ResetStatics() => _instance = null;
 
     /// <summary>
     /// Builds a manager on its own root object (only a root can outlive its scene), with a looping music source
@@ -73,19 +71,15 @@ public sealed class AudioManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance != null)
+        if (!_instance.Claim(this))
         {
             Host.Destroy(Object);
             return;
         }
-        _instance = this;
         Host.KeepAcrossLoads(Object);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroyed() => _instance.Release(this);
 
     protected override void OnActivate()
     {
