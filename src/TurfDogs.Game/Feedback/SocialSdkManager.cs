@@ -10,37 +10,21 @@ public sealed class SocialSdkManager : Behaviour
 {
     public const int MobileFrameRate = 60;
 
-    private static SocialSdkManager? _instance;
+    private static readonly SingleSlot<SocialSdkManager> _instance = new();
 
     /// <summary>The single manager of this run; empty until one is created, and again once it is destroyed.</summary>
-    public static SocialSdkManager? Instance
-    {
-        get => _instance is { IsAlive: true } s ? s : null;
-        private set => _instance = value;
-    }
-
-    public static void ResetStatics() => _instance = null;
+    public static SocialSdkManager? Instance => _instance.Value;
 
     protected override void OnCreate()
     {
-        if (Instance == null)
-        {
-            Instance = this;
-            Host.KeepAcrossLoads(Object);
-        }
-        else
-        {
-            Host.Destroy(Object);
-        }
+        if (_instance.Claim(this)) Host.KeepAcrossLoads(Object);
+        else Host.Destroy(Object);
         // A copy that is going away still asks for the initialisation, as every load of its scene does.
         if (OperatingSystem.IsIOS()) Host.Clock.TargetFrameRate = MobileFrameRate;
         Social.Initialize(InitCallback);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroyed() => _instance.Release(this);
 
     protected override void OnActivate() => Host.Screen.FocusChanged += OnApplicationFocus;
 

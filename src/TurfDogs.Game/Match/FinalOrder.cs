@@ -18,9 +18,10 @@ public static class FinalOrder
     public static List<UIManager.PlayerTracker> Sort(IReadOnlyList<UIManager.PlayerTracker> players, bool single)
     {
         ArgumentNullException.ThrowIfNull(players);
-        if (single)
-            return players.OrderByDescending(p => p.mPercentage).OrderBy(p => p.mEliminated).ToList();
-        return players.OrderByDescending(p => p.mTeamPercentage).ToList();
+        var order = single
+            ? MatchRules.FinalOrder(players.Select(p => p.mPercentage).ToArray(), players.Select(p => p.mEliminated).ToArray())
+            : MatchRules.RankOrder(players.Select(p => p.mTeamPercentage).ToArray());
+        return order.Select(i => players[i]).ToList();
     }
 
     /// <summary>Writes the hand-over keys for every position of <paramref name="order"/>; returns how many were written.</summary>

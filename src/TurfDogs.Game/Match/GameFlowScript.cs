@@ -14,28 +14,18 @@ public sealed class GameFlowScript : Behaviour
     public const float EliminatedWait = 4f;
     public const float BannerPopSeconds = 1.5f;
 
-    private static GameFlowScript? _instance;
+    private static readonly SingleSlot<GameFlowScript> _instance = new();
 
     /// <summary>The end sequence of the loaded match scene; empty once its object is gone.</summary>
-    public static GameFlowScript? mInstance
-    {
-        get => _instance is { IsAlive: true } g ? g : null;
-        set => _instance = value;
-    }
+    public static GameFlowScript? mInstance => _instance.Value;
 
     public Routine? mSequenceRoutine;
     /// <summary>Seconds between the banner and the results scene.</summary>
     public float mTimer = 3f;
 
-    protected override void OnCreate()
-    {
-        if (mInstance == null) mInstance = this;
-    }
+    protected override void OnCreate() => _instance.Claim(this);
 
-    protected override void OnDestroyed()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroyed() => _instance.Release(this);
 
     /// <summary>Shows the banner for the way the match ended (1: the player was eliminated) and heads for the results.</summary>
     public void EndGameSequence(int pEliminated)

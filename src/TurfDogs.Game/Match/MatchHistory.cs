@@ -29,6 +29,8 @@ public static class MatchHistory
 
     private static readonly List<Line> _lines = new();
 
+    static MatchHistory() => GameStatics.Register(Reset);
+
     public static IReadOnlyList<Line> Lines => _lines;
     public static bool IsSingle { get; private set; } = true;
     /// <summary>Null until a match has ended since the last match start.</summary>
@@ -72,7 +74,7 @@ public static class MatchHistory
             throw new ArgumentOutOfRangeException(nameof(width), $"A grid of {width} x {depth} does not fit the {grid.Length} cells of the paint grid.");
         var colours = new Dictionary<byte, ColorF>();
         foreach (var p in players)
-            if (p.mPaintIdHolder is { } id && id.mPlayerPaintId != 0) colours.TryAdd(id.mPlayerPaintId, p.mPlayerColor);
+            if (p.mCollisionPainter is { mPlayerPaintId: not 0 } painter) colours.TryAdd(painter.mPlayerPaintId, p.mPlayerColor);
         FinalTerritory = new Territory(grid[..(width * depth)].ToArray(), width, depth, colours);
         Sample(players);
     }

@@ -96,8 +96,19 @@ public static class HudBuilder
         ui.FearEffect = fear.Object;
 
         // Later moments of a match: the end banner and the pickup points.
-        var banner = UiKit.Label(canvas, "GameOverText", "", Middle, new Vector2(0, 140), new Vector2(520, 150), 84f, UiKit.Sun);
+        // The banner sits on a dark plate with a drop shadow, so it reads over any arena.
+        var backing = UiKit.Layer(canvas, "GameOverBacking");
+        backing.Place(Middle, new Vector2(0, 140), new Vector2(520, 150), new Vector2(0.5f));
+        var body = UiKit.Layer(backing.Transform, "Body");
+        UiKit.Panel(body.Transform, "Plate", Middle, Vector2.Zero, new Vector2(500, 150), UiKit.Navy.WithAlpha(0.72f));
+        var shadow = UiKit.Label(body.Transform, "Shadow", "", Middle, new Vector2(0, -6), new Vector2(480, 140), 84f, new ColorF(0.02f, 0.05f, 0.15f, 0.8f));
+        body.Object.SetActive(false);
+        var banner = UiKit.Label(canvas, "GameOverText", "", Middle, new Vector2(0, 140), new Vector2(480, 140), 84f, UiKit.Sun);
         banner.Object.SetActive(false);
+        var echo = backing.Object.AddComponent<LabelEcho>();
+        echo.mSource = banner;
+        echo.mShadow = shadow;
+        echo.mBody = body.Object;
         ui.mGameOverText = banner;
         var points = UiKit.Label(hud, "PointDisplay", "", TopLeft, new Vector2(96, -100), new Vector2(168, 36), 26f, ColorF.White);
         points.Object.SetActive(false);

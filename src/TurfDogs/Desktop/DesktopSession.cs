@@ -63,6 +63,7 @@ internal sealed class DesktopSession : IDisposable
             }
             var target = _host.Clock.TargetFrameRate;
             var dt = _pacer.BeginFrame(target);
+            if (_options.FixedStep) dt = EngineHost.DefaultHeadlessFrame;
             _host.Screen.Width = Raylib.GetScreenWidth();
             _host.Screen.Height = Raylib.GetScreenHeight();
             // Losing the focus (or being minimised) is this program's going into the background.
