@@ -30,9 +30,9 @@ public static class GameOverSceneBuilder
     public static void Build(EngineHost host)
     {
         // The results need the profile and the sounds; a run that starts here (a test, a tool) makes them.
-        if (UserProfile.Instance == null) host.CreateObject(nameof(UserProfile)).AddComponent<UserProfile>();
+        // Such a profile is only loaded once the scene wakes; until then it reads as a new player's.
+        var profile = UserProfile.Instance ?? host.CreateObject(nameof(UserProfile)).AddComponent<UserProfile>();
         if (AudioManager.Instance == null) AudioManager.CreateIn(host);
-        var profile = UserProfile.Instance!;
 
         var results = host.CreateObject("GameOver");
         var gameOver = results.AddComponent<Tag_GameOver>();
