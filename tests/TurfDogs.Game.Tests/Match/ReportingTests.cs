@@ -1,0 +1,115 @@
+using TurfDogs.Engine;
+using TurfDogs.Game.Scenes;
+
+namespace TurfDogs.Game.Tests;
+
+public class MatchStartReportTests : MatchWorld
+{
+    private string[] Lines() => Host.Analytics.Events.Where(e => e.Kind != AnalyticsEventKind.Social).Select(Describe).ToArray();
+
+    private static string Describe(AnalyticsEvent e) => e.Kind switch
+    {
+        AnalyticsEventKind.Initialize => "init",
+        AnalyticsEventKind.Progression => $"{e.Status} {string.Join("/", e.Progression)}{(e.Score is int s ? " " + s : "")}",
+        _ => $"{e.Name} {string.Join(",", e.Parameters.Select(p => p.Key + "=" + p.Value))}",
+    };
+
+    [Fact]
+    public void The_first_run_reports_the_tutorials_start_and_every_match_start_reports_its_mode()
+    {
+        Load();
+        Press(OkButton);
+        Press(StartButton);
+        Assert.Equal(["init", "Start Tutorial_Start", "Start Level/Single", "Level_Start Mode=Single"], Lines());
+    }
+
+    [Fact]
+    public void A_team_match_reports_team_and_every_load_of_the_match_scene_starts_the_service_again()
+    {
+        Returning(counter: 4);
+        Load();
+        Press(StartButton);
+        Host.LoadScene(GameScenes.MainScene);
+        Host.Tick();
+        Assert.Equal(["init", "Start Level/Team", "Level_Start Mode=Team", "init"], Lines());
+        Assert.Contains("\"parameters\":{\"Mode\":\"Team\"}", Host.Analytics.NamedEvents.Single().Json);
+    }
+
+    [Fact]
+    public void A_match_started_while_the_tutorial_flag_is_set_reports_the_tutorial_instead_of_a_level()
+    {
+        Returning();
+        Load();
+        Ui.isTutorial = true;
+        Press(StartButton);
+        Assert.Equal(["init", "Complete Tutorial"], Lines());
+    }
+
+    [Fact]
+    public void The_progress_lines_land_in_the_analytics_file_one_object_a_line_in_the_order_sent()
+    {
+        Returning();
+        Load();
+        Press(StartButton);
+        Host.Tick();
+        var lines = File.ReadAllLines(Host.Analytics.FilePath!);
+        Assert.Equal(Host.Analytics.Events.Select(e => e.Json), lines);
+        Assert.All(lines, l => System.Text.Json.JsonDocument.Parse(l).Dispose());
+    }
+}
+
+public class SocialSdkManagerTests : MatchWorld
+{
+    private int Activations => Host.Social.ActivationCount;
+
+    [Fact]
+    public void Activation_is_reported_once_initialisation_completes_and_again_on_every_return_to_the_foreground()
+    {
+        Load();
+        var manager = SocialSdkManager.Instance;
+        Assert.NotNull(manager);
+        Host.Tick();
+        Assert.True(Host.Social.IsInitialized);
+        Assert.Equal(1, Activations);
+
+        Host.Screen.HasFocus = false;
+        Assert.Equal(1, Activations);
+        Host.Screen.HasFocus = true;
+        Assert.Equal(2, Activations);
+        Host.Screen.HasFocus = true; // no change, no report
+        Assert.Equal(2, Activations);
+        Assert.Equal(["initialized", "activate_app", "activate_app"],
+            Host.Analytics.Events.Where(e => e.Kind == AnalyticsEventKind.Social).Select(e => e.Name));
+    }
+
+    [Fact]
+    public void A_return_before_initialisation_has_completed_sends_nothing()
+    {
+        Host.LoadScene(GameScenes.MainScene);
+        Host.Screen.HasFocus = false;
+        Host.Screen.HasFocus = true;
+        Assert.Equal(0, Activations);
+        Assert.DoesNotContain(Host.Analytics.Events, e => e.Kind == AnalyticsEventKind.Social);
+    }
+
+    [Fact]
+    public void One_manager_lives_across_loads_and_a_later_copy_still_asks_for_the_initialisation_before_it_goes()
+    {
+        Returning();
+        Load();
+        var first = SocialSdkManager.Instance!;
+        Host.LoadScene(GameScenes.GameOverScene);
+        Host.Tick();
+        Host.LoadScene(GameScenes.MainScene);
+        Host.Run(3);
+        Assert.Same(first, SocialSdkManager.Instance);
+        Assert.Single(Host.FindAllOf<SocialSdkManager>());
+        Assert.Equal(2, Host.Social.Events.Count(e => e.Kind == SocialEventKind.InitializeRequested));
+        Assert.Equal(2, Activations);
+
+        // Only the one that stayed listens for the foreground.
+        Host.Screen.HasFocus = false;
+        Host.Screen.HasFocus = true;
+        Assert.Equal(3, Activations);
+    }
+}
