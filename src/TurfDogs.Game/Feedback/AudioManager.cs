@@ -56,14 +56,13 @@ public sealed class AudioManager : Behaviour
         var manager = root.AddComponent<AudioManager>();
         manager.AudioSource_BG = bg;
         manager.AudioSource_SFX = sfx;
-        var clips = host.Audio;
-        manager.AudioClip_ButtonPress = clips.Clip(SynthClips.Button);
-        manager.AudioClip_CoinCollect = clips.Clip(SynthClips.Coin);
-        manager.AudioClip_DrumStart = clips.Clip(SynthClips.DrumStart);
-        manager.AudioClip_DrumEnd = clips.Clip(SynthClips.DrumEnd);
-        manager.AudioClip_LevelFail = clips.Clip(SynthClips.LevelFail);
-        manager.AudioClip_Positive = clips.Clip(SynthClips.Positive);
-        manager.AudioClip_Go = clips.Clip(SynthClips.Go);
+        manager.AudioClip_ButtonPress = SynthClips.Get(SynthClips.Button);
+        manager.AudioClip_CoinCollect = SynthClips.Get(SynthClips.Coin);
+        manager.AudioClip_DrumStart = SynthClips.Get(SynthClips.DrumStart);
+        manager.AudioClip_DrumEnd = SynthClips.Get(SynthClips.DrumEnd);
+        manager.AudioClip_LevelFail = SynthClips.Get(SynthClips.LevelFail);
+        manager.AudioClip_Positive = SynthClips.Get(SynthClips.Positive);
+        manager.AudioClip_Go = SynthClips.Get(SynthClips.Go);
         return manager;
     }
 

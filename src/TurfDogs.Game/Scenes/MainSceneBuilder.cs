@@ -10,7 +10,7 @@ namespace TurfDogs.Game.Scenes;
 /// </summary>
 public static class MainSceneBuilder
 {
-    public const string ScriptsName = "Scripts";
+    public const string ScriptsName = GameTags.Scripts;
     public const string CanvasName = "Canvas";
 
     /// <summary>The match clock's usual length in seconds.</summary>
