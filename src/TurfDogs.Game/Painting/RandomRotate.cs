@@ -1,0 +1,58 @@
+using System.Numerics;
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game;
+
+/// <summary>
+/// Keeps a dog's pee stream in the dog's colour (green fixed at one half) together with its splash, and makes the
+/// stream wander: every frame it turns by a small random angle about its own up axis and then its own right axis,
+/// and the turns add up.
+/// </summary>
+public sealed class RandomRotate : Behaviour
+{
+    /// <summary>Largest turn per axis and frame, in degrees.</summary>
+    public float range = 10f;
+    /// <summary>A second effect tinted together with this one.</summary>
+    public ParticleSystem? SplashEffect;
+    /// <summary>The painter whose brush colour is followed; the one above this object when not set.</summary>
+    public CollisionPainters? mPaintScript;
+    /// <summary>The brush colour applied last.</summary>
+    public ColorF mColor;
+
+    private ParticleSystem? _own;
+
+    protected override void OnStart()
+    {
+        mPaintScript ??= GetComponentInParent<CollisionPainters>();
+        if (mPaintScript == null)
+        {
+            Log.Error($"'{Object.Path}' follows no painter's colour: there is none above it.");
+            return;
+        }
+        _own = GetComponent<ParticleSystem>();
+        mColor = mPaintScript.brush.Color;
+        ApplyTint();
+    }
+
+    protected override void OnTick()
+    {
+        if (mPaintScript != null && mPaintScript.brush.Color != mColor)
+        {
+            mColor = mPaintScript.brush.Color;
+            ApplyTint();
+        }
+        Transform.Rotate(new Vector3(0f, Rand.Range(-range, range), 0f));
+        Transform.Rotate(new Vector3(Rand.Range(-range, range), 0f, 0f));
+    }
+
+    private void ApplyTint()
+    {
+        var tint = new ColorF(mColor.R, 0.5f, mColor.B, 1f);
+        if (SplashEffect != null)
+        {
+            SplashEffect.Material.SetColor(Material.TintColorProperty, tint);
+            SplashEffect.StartColor = tint;
+        }
+        _own?.Material.SetColor(Material.TintColorProperty, tint);
+    }
+}
