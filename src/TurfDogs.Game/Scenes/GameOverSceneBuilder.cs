@@ -19,7 +19,7 @@ public static class GameOverSceneBuilder
     public const float CameraPitch = 38f;
     public const float CameraDistance = 17f;
     /// <summary>How far above the screen's middle the dancer stands, as an angle off the camera's axis.</summary>
-    public const float DancerAboveAxis = 15f;
+    public const float DancerAboveAxis = 13.5f;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
