@@ -78,6 +78,12 @@ public sealed class ScriptedInput
                 continue;
             }
             if (frame < s.From || frame > s.To + 1) continue;
+            if (frame > s.From && host.Ui.FindObject(s.Target) == null)
+            {
+                // The press took its target away (a button that changes the scene): let go where the pointer was.
+                pointer = _lastPointer;
+                continue;
+            }
             var centre = host.Ui.ScreenCenterOf(s.Target);
             pointer = centre + s.Offset;
             if (s.Kind == Kind.Click) pointerDown = frame == s.From;
