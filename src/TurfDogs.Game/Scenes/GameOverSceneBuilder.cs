@@ -124,7 +124,9 @@ public static class GameOverSceneBuilder
 
     private static void BuildRows(EngineHost host, Transform canvas, Tag_GameOver gameOver)
     {
-        var rowsHeight = Tag_GameOver.SingleRows * (RowHeight + RowSpacing);
+        // The card holds the rows the match stored: seven in a Single match, six in a Team match.
+        var rows = StoredKeys.PlayerRole.Get(host.Settings) != 0 ? Tag_GameOver.TeamRows : Tag_GameOver.SingleRows;
+        var rowsHeight = rows * (RowHeight + RowSpacing);
         var card = UiKit.Panel(canvas, "RowsCard", TopLeft, Vector2.Zero, new Vector2(322, rowsHeight + 52), UiKit.Navy.WithAlpha(0.72f));
         card.RectTransform.Place(TopLeft, new Vector2(10, -306), new Vector2(322, rowsHeight + 52), new Vector2(0, 1));
         UiKit.Label(card.Transform, "Caption", "RESULTS", Top, new Vector2(0, -22), new Vector2(300, 30), 24f, UiKit.Sun);
