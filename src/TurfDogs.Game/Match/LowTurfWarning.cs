@@ -1,10 +1,12 @@
+using System.Numerics;
 using TurfDogs.Engine;
 
 namespace TurfDogs.Game;
 
 /// <summary>
-/// Warns the player before elimination: while the player's share is low its ranking row and share label pulse
-/// red, and each drop below the threshold shows a short message once. It only draws; scoring is untouched.
+/// Warns the player before elimination: while the player's share is low its ranking row throbs towards red and
+/// its share label flashes red, and each drop below the threshold shows a short message once. It only draws;
+/// scoring is untouched.
 /// </summary>
 public sealed class LowTurfWarning : Behaviour
 {
@@ -19,7 +21,10 @@ public sealed class LowTurfWarning : Behaviour
     public float mPulseRate = 1.6f;
 
     private readonly LowTurfRule _rule = new();
-    private UiText? _row;
+    /// <summary>How much the row swells at the height of a pulse.</summary>
+    public float mPulseGrowth = 0.08f;
+
+    private UiImage? _row;
     private ColorF _rowBase;
     private UiText? _share;
     private ColorF _shareBase;
@@ -32,10 +37,10 @@ public sealed class LowTurfWarning : Behaviour
     public bool IsMessageShowing => mMessage is { ActiveSelf: true };
 
     /// <summary>
-    /// Takes the player's share after a ranking pass, with the row label that shows the player now (and the
+    /// Takes the player's share after a ranking pass, with the ranking row that shows the player now (and the
     /// colour the ranking gave it) and the player's own share label.
     /// </summary>
-    public void Show(double share, UiText? rowLabel, ColorF rowBase, UiText? shareLabel)
+    public void Show(double share, UiImage? row, ColorF rowBase, UiText? shareLabel)
     {
         if (shareLabel != _share)
         {
@@ -43,7 +48,8 @@ public sealed class LowTurfWarning : Behaviour
             _share = shareLabel;
             if (shareLabel != null) _shareBase = shareLabel.Color;
         }
-        _row = rowLabel;
+        if (row != _row && _row != null) _row.Transform.LocalScale = Vector3.One;
+        _row = row;
         _rowBase = rowBase;
         if (_rule.Update(share))
         {
@@ -73,14 +79,23 @@ public sealed class LowTurfWarning : Behaviour
         if (!_rule.IsLow) return;
         _pulse += dt;
         var k = 0.5f + 0.5f * MathF.Sin(_pulse * mPulseRate * MathF.Tau);
-        if (_row != null) _row.Color = ColorF.Lerp(_rowBase, WarningRed, k);
+        if (_row != null)
+        {
+            // Towards a hot red-white, so even a red row visibly throbs, and a little larger.
+            _row.Color = ColorF.Lerp(_rowBase, ColorF.Lerp(WarningRed, ColorF.White, 0.35f), k);
+            _row.Transform.LocalScale = new Vector3(1f + mPulseGrowth * k);
+        }
         if (_share != null) _share.Color = ColorF.Lerp(_shareBase, WarningRed, k);
     }
 
     private void Calm()
     {
         _pulse = 0f;
-        if (_row != null) _row.Color = _rowBase;
+        if (_row != null)
+        {
+            _row.Color = _rowBase;
+            _row.Transform.LocalScale = Vector3.One;
+        }
         if (_share != null) _share.Color = _shareBase;
     }
 }

@@ -86,7 +86,7 @@ public sealed partial class UIManager
         for (var i = 0; i < n; i++) _rankShares[i] = mPlayerList[i].mPercentage;
         MatchRules.RankOrder(_rankShares.AsSpan(0, n), _rankOrder);
 
-        UiText? playerRow = null;
+        UiImage? playerRow = null;
         var playerRowColour = ColorF.White;
         for (var k = 0; k < n; k++)
         {
@@ -102,11 +102,12 @@ public sealed partial class UIManager
             var own = mPlayerList[k];
             if (PercentageTextOf(own) is { } ownLabel) ownLabel.Text = MatchRules.FormatShare(own.mPercentage);
             RowMarker(row)?.SetActive(s.mPlayerIndex == 0);
-            if (row.Object.GetComponent<UiImage>() is { } image) image.Color = s.mPlayerColor;
+            var image = row.Object.GetComponent<UiImage>();
+            if (image != null) image.Color = s.mPlayerColor;
             if (s.mPlayerIndex == 0)
             {
-                playerRow = label;
-                playerRowColour = RowTextColour(s.mPlayerColor);
+                playerRow = image;
+                playerRowColour = s.mPlayerColor;
             }
             CheckElimination(own);
         }
@@ -172,7 +173,7 @@ public sealed partial class UIManager
         if (row.Object.GetComponent<UiImage>() is { } image) image.Color = colour;
     }
 
-    private void WarnLowTurf(UiText? playerRow, ColorF playerRowColour)
+    private void WarnLowTurf(UiImage? playerRow, ColorF playerRowColour)
     {
         if (mLowTurfWarning == null || mPlayerList.Count == 0) return;
         var player = mPlayerList[0];

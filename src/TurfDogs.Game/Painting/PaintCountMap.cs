@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace TurfDogs.Game;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace TurfDogs.Game;
 /// side k in Team mode, which the ranking relies on. A handful of (id, count) pairs with a 256-slot index beside
 /// them, so a claim finds its counter without searching and the map never allocates once keyed.
 /// </summary>
-public sealed class PaintCountMap
+public sealed class PaintCountMap : IReadOnlyCollection<KeyValuePair<byte, long>>
 {
     private readonly byte[] _ids = new byte[byte.MaxValue];
     private readonly long[] _counts = new long[byte.MaxValue];
@@ -67,6 +69,13 @@ public sealed class PaintCountMap
 
     /// <summary>The entries in insertion order, without allocating.</summary>
     public Enumerator GetEnumerator() => new(this);
+
+    IEnumerator<KeyValuePair<byte, long>> IEnumerable<KeyValuePair<byte, long>>.GetEnumerator()
+    {
+        for (var i = 0; i < Count; i++) yield return new(_ids[i], _counts[i]);
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => ((IEnumerable<KeyValuePair<byte, long>>)this).GetEnumerator();
 
     private int SlotOf(byte id)
     {

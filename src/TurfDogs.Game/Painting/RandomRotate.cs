@@ -20,6 +20,8 @@ public sealed class RandomRotate : Behaviour
     public ColorF mColor;
 
     private ParticleSystem? _own;
+    // The wander is for the eye only; its draws come from a stream of their own, so they never shift the match's.
+    private GameRandom? _wander;
 
     protected override void OnStart()
     {
@@ -30,6 +32,7 @@ public sealed class RandomRotate : Behaviour
             return;
         }
         _own = GetComponent<ParticleSystem>();
+        _wander = new GameRandom(Host.Random.Seed ^ StableHash(Object.Path));
         mColor = mPaintScript.brush.Color;
         ApplyTint();
     }
@@ -41,8 +44,16 @@ public sealed class RandomRotate : Behaviour
             mColor = mPaintScript.brush.Color;
             ApplyTint();
         }
-        Transform.Rotate(new Vector3(0f, Rand.Range(-range, range), 0f));
-        Transform.Rotate(new Vector3(Rand.Range(-range, range), 0f, 0f));
+        if (_wander == null) return;
+        Transform.Rotate(new Vector3(0f, _wander.Range(-range, range), 0f));
+        Transform.Rotate(new Vector3(_wander.Range(-range, range), 0f, 0f));
+    }
+
+    private static int StableHash(string s)
+    {
+        var h = 17;
+        foreach (var ch in s) h = unchecked(h * 31 + ch);
+        return h;
     }
 
     private void ApplyTint()

@@ -16,7 +16,7 @@ public class PaintCountMapTests
 
         map.Clear();
         map.Add(3, 0);
-        Assert.Equal(1, map.Count);
+        Assert.Single(map);
         Assert.False(map.ContainsKey(7));
         Assert.Equal(3, map.IdAt(0));
     }
@@ -30,6 +30,6 @@ public class PaintCountMapTests
         Assert.Throws<ArgumentException>(() => map.Add(0, 0));
         Assert.Throws<KeyNotFoundException>(() => map[5]);
         Assert.False(map.TryAdd(5, 1));
-        Assert.Equal(1, map.Count);
+        Assert.Single(map);
     }
 }
