@@ -15,11 +15,11 @@ public static class GameOverSceneBuilder
     public const float RowHeight = 46f;
     public const float RowSpacing = 4f;
     /// <summary>The dancer is drawn larger than life, so it reads well from a camera that also shows the arena.</summary>
-    public const float DancerScale = 2.6f;
+    public const float DancerScale = 2.3f;
     public const float CameraPitch = 38f;
     public const float CameraDistance = 17f;
     /// <summary>How far above the screen's middle the dancer stands, as an angle off the camera's axis.</summary>
-    public const float DancerAboveAxis = 13.5f;
+    public const float DancerAboveAxis = 15.5f;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
