@@ -21,6 +21,8 @@ public sealed class Tag_GameOver : Behaviour
     public const int CoinStep = 5;
     /// <summary>The player's row is tinted by this (in the 0..1 scale, so every channel saturates to white).</summary>
     public static readonly ColorF PlayerRowTint = new(72f, 72f, 72f, 1f);
+    /// <summary>The position label's colour on the player's white row.</summary>
+    public static readonly ColorF PlayerRowInk = new(0.05f, 0.16f, 0.36f, 1f);
     public const string WinTitle = "YOU WIN!";
     public const string LoseTitle = "MATCH OVER";
 
@@ -158,6 +160,8 @@ public sealed class Tag_GameOver : Behaviour
             shine.Restart();
         }
         row.Transform.Find("Border")?.Object.SetActive(true);
+        // The position label keeps to a dark ink on the white row.
+        if (row.Transform.Find("Index")?.Object.GetComponent<UiText>() is { } index) index.Color = PlayerRowInk;
 
         RankCoin = ResultRules.RankCoin(i);
         SetAverageRank(i + 1);
