@@ -26,6 +26,18 @@ public static class ShareChart
     /// <summary>Samples in the longest line.</summary>
     public static int SampleCount(IReadOnlyList<MatchHistory.Line> lines) => lines.Count == 0 ? 0 : lines.Max(l => l.Samples.Count);
 
+    /// <summary>Where a line ends in a chart of <paramref name="width"/> × <paramref name="height"/> pixels (rows from the top).</summary>
+    public static Vector2 EndOf(IReadOnlyList<MatchHistory.Line> lines, MatchHistory.Line line, int width, int height)
+    {
+        var top = ScaleTop(lines);
+        var count = SampleCount(lines);
+        float left = Margin, right = width - Margin, bottom = height - Margin, up = Margin;
+        var i = line.Samples.Count - 1;
+        var share = i >= 0 ? line.Samples[i] : 0f;
+        return new Vector2(count <= 1 ? left : left + (right - left) * Math.Max(0, i) / (count - 1),
+            bottom - (bottom - up) * Math.Clamp(share / top, 0f, 1f));
+    }
+
     public static UiSprite Draw(IReadOnlyList<MatchHistory.Line> lines, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(lines);

@@ -48,6 +48,8 @@ public sealed class Tag_GameOver : Behaviour
     /// <summary>Where the shares over time are drawn, with the labels of its scale and its length.</summary>
     public UiImage? mChartImage;
     public UiText? mChartTop, mChartEnd;
+    /// <summary>The tag at the end of the player's line.</summary>
+    public UiText? mChartYou;
     /// <summary>The player's dog as the profile dresses it; hidden until the player's row decides the result.</summary>
     public SceneObject? mDancer;
 
@@ -239,6 +241,19 @@ public sealed class Tag_GameOver : Behaviour
             if (mChartTop != null) mChartTop.Text = ShareChart.ScaleTop(lines).ToString("0.##", CultureInfo.InvariantCulture) + "%";
             var samples = ShareChart.SampleCount(lines);
             if (mChartEnd != null) mChartEnd.Text = Math.Max(0, samples - 1).ToString(CultureInfo.InvariantCulture) + "s";
+            if (mChartYou != null)
+            {
+                var mine = lines.FirstOrDefault(l => l.IsPlayer && l.Samples.Count > 0);
+                mChartYou.Object.SetActive(mine != null);
+                if (mine != null)
+                {
+                    // Just above the line's end, kept inside the chart.
+                    var end = ShareChart.EndOf(lines, mine, w, h) * new Vector2(rect.X / w, rect.Y / h);
+                    var y = Math.Clamp(end.Y - 14f, 10f, rect.Y - 10f);
+                    mChartYou.RectTransform.AnchoredPosition = new Vector2(end.X - 4f, -y);
+                    mChartYou.Color = mine.Color.WithAlpha(1f);
+                }
+            }
         }
     }
 

@@ -192,6 +192,10 @@ public static class GameOverSceneBuilder
         chart.RectTransform.Place(Top, new Vector2(0, -102), new Vector2(172, 128), new Vector2(0.5f));
         chart.RaycastTarget = false;
         gameOver.mChartImage = chart;
+        var you = UiKit.Label(chart.Transform, "You", "YOU", TopLeft, Vector2.Zero, new Vector2(40, 18), 14f, ColorF.White, alignment: TextAlignment.MiddleRight);
+        you.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        you.Object.SetActive(false);
+        gameOver.mChartYou = you;
         gameOver.mChartTop = UiKit.Label(card.Transform, "ScaleTop", "", TopLeft, new Vector2(28, -44), new Vector2(48, 18), 14f, ColorF.White.WithAlpha(0.8f),
             bold: false, alignment: TextAlignment.MiddleLeft);
         UiKit.Label(card.Transform, "Start", "0s", new Vector2(0, 0), new Vector2(22, 14), new Vector2(40, 18), 14f, ColorF.White.WithAlpha(0.8f),

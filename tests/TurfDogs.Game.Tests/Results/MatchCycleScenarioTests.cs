@@ -50,6 +50,10 @@ public class MatchCycleScenarioTests : ResultsWorld
         Assert.True(results.mPlayerRowDone);
         Assert.Equal(position < 3, results.mIsWin);
         Assert.Equal(results.mIsWin, results.mDancer!.ActiveSelf && results.mDancer.GetComponent<AnimationPlayer>()!.Current?.Name.StartsWith("Dance") == true);
+        // The player's line carries its tag, inside the chart.
+        Assert.True(results.mChartYou!.Object.ActiveSelf);
+        var chartRect = results.mChartImage!.RectTransform.ScreenRect;
+        Assert.True(chartRect.Contains(results.mChartYou.RectTransform.ScreenRect.Center), "the player's tag is off the chart");
         var owned = TerritoryPicture.CountOwners(MatchHistory.FinalTerritory);
         Assert.Equal(finalShares[0], owned.GetValueOrDefault((byte)2) * 1000.0 / MatchRules.GridSize, 6);
 
