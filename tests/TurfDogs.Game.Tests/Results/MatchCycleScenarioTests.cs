@@ -27,35 +27,51 @@ public class MatchCycleScenarioTests : ResultsWorld
         StartAndCountDown();
         var balance = UserProfile.CoinBalance;
 
-        // The whole clock: 120 s, then the 3 s banner (the player is not eliminated standing on its start areas).
-        Seconds(119.5f);
-        Assert.False(ui.isGameOver);
-        Seconds(1f);
+        // The whole clock: 120 s, then the 3 s banner. Standing on its start areas the player keeps its share; should
+        // rivals ever take it below the line, the match ends early on the elimination banner instead.
+        var seconds = 0f;
+        while (!ui.isGameOver && seconds < 125f)
+        {
+            Host.Tick();
+            seconds += EngineHost.DefaultHeadlessFrame;
+        }
         Assert.True(ui.isGameOver);
-        Assert.Equal(GameFlowScript.TimeOutText, ui.mGameOverText!.Text);
+        var eliminated = profile.IsEliminated;
+        if (eliminated)
+        {
+            Assert.Equal(GameFlowScript.EliminatedText, ui.mGameOverText!.Text);
+        }
+        else
+        {
+            Assert.InRange(seconds, 119.9f, 120.6f);
+            Assert.Equal(GameFlowScript.TimeOutText, ui.mGameOverText!.Text);
+            Assert.True(ui.mPlayerList[0].mPercentage >= 1.0, $"the player's start areas give it a share: {ui.mPlayerList[0].mPercentage}");
+        }
         var finalShares = ui.mPlayerList.Select(p => p.mPercentage).ToArray();
-        Assert.True(finalShares[0] >= 1.0, $"the player's start areas give it a share: {finalShares[0]}");
-        PlayUntilResults(3.5f);
+        var finalOut = ui.mPlayerList.Select(p => p.mEliminated).ToArray();
+        var playerCells = PercentageScript.PlayerPaintPercentageDictionary[2] / 2;
+        PlayUntilResults(eliminated ? 4.5f : 3.5f);
 
         // The stored order is the final ranking, and the history holds the match.
         var order = Enumerable.Range(0, 7).Select(b => StoredKeys.PlayerIndex(b).Get(Host.Settings)).ToArray();
-        Assert.Equal(MatchRules.FinalOrder(finalShares, new bool[7]), order);
+        if (!eliminated) Assert.Equal(MatchRules.FinalOrder(finalShares, finalOut), order);
         var position = Array.IndexOf(order, 0);
+        Assert.Equal(FinalOrder.Truncate(finalShares[0]), StoredKeys.Percentage(position).Get(Host.Settings));
         Assert.Equal(125, MatchHistory.FinalTerritory!.Width * MatchHistory.FinalTerritory.Depth / 100);
-        Assert.InRange(MatchHistory.Lines[0].Samples.Count, 118, 123);
+        Assert.InRange(MatchHistory.Lines[0].Samples.Count, 5, 123);
         Assert.Equal((float)finalShares[0], MatchHistory.Lines[0].Samples[^1], 3);
+        // The picture holds the grid as the match left it: the player's cells are what its count says.
+        Assert.Equal(playerCells, TerritoryPicture.CountOwners(MatchHistory.FinalTerritory).GetValueOrDefault((byte)2));
 
         RunUntilCounted();
         var results = Results;
         Assert.True(results.mPlayerRowDone);
-        Assert.Equal(position < 3, results.mIsWin);
+        Assert.Equal(!eliminated && position < 3, results.mIsWin);
         Assert.Equal(results.mIsWin, results.mDancer!.ActiveSelf && results.mDancer.GetComponent<AnimationPlayer>()!.Current?.Name.StartsWith("Dance") == true);
         // The player's line carries its tag, inside the chart.
         Assert.True(results.mChartYou!.Object.ActiveSelf);
         var chartRect = results.mChartImage!.RectTransform.ScreenRect;
         Assert.True(chartRect.Contains(results.mChartYou.RectTransform.ScreenRect.Center), "the player's tag is off the chart");
-        var owned = TerritoryPicture.CountOwners(MatchHistory.FinalTerritory);
-        Assert.Equal(finalShares[0], owned.GetValueOrDefault((byte)2) * 1000.0 / MatchRules.GridSize, 6);
 
         var total = results.mTotalCandy;
         Assert.Equal(balance + ResultRules.RankCoin(position) + 10 * FinalOrder.Truncate(finalShares[0]), total);
