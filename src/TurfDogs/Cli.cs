@@ -23,11 +23,16 @@ public sealed record GameOptions
     public const int PressInterval = 30;
     /// <summary>Input to play back at given frames (development).</summary>
     public ScriptedInput? Input { get; init; }
+    /// <summary>The match clock's length in seconds instead of 120 (development).</summary>
+    public int? MatchSeconds { get; init; }
+    /// <summary>The window hands the engine fixed 1/45 s frames, as the headless run does (development).</summary>
+    public bool FixedStep { get; init; }
 
     public bool Equals(GameOptions? other) =>
         other is not null && Headless == other.Headless && Seed == other.Seed && DataDir == other.DataDir && Frames == other.Frames &&
         Screenshot == other.Screenshot && FullScreen == other.FullScreen && Stats == other.Stats && Scene == other.Scene &&
-        ResizeTo == other.ResizeTo && Press.SequenceEqual(other.Press) && ReferenceEquals(Input, other.Input);
+        ResizeTo == other.ResizeTo && Press.SequenceEqual(other.Press) && ReferenceEquals(Input, other.Input) &&
+        MatchSeconds == other.MatchSeconds && FixedStep == other.FixedStep;
 
     public override int GetHashCode() => HashCode.Combine(Headless, Seed, DataDir, Frames, Screenshot, Scene);
 }
@@ -57,11 +62,18 @@ public static class Cli
 
     private static readonly Option<string?> Input = new("--input") { Description = "For development: play input from a script, e.g. \"5:click:PATH; 300-420:drag:PATH:DX,DY; 500-520:key:Space\".", HelpName = "SCRIPT" };
 
+    /// <summary>The longest match clock --match-seconds accepts.</summary>
+    public const int MaxMatchSeconds = 3600;
+
+    private static readonly Option<string?> MatchSeconds = new("--match-seconds") { Description = "For development: a match clock of N seconds instead of 120.", HelpName = "N" };
+
+    private static readonly Option<bool> FixedStep = new("--fixed-step") { Description = "For development: hand the engine fixed 1/45 s frames in the window too, so frame counts mean game time." };
+
     private static RootCommand Root()
     {
         var root = new RootCommand("Turf Dogs: paint the arena in your colour before the clock runs out.")
         {
-            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene, ResizeTo, Press, Input,
+            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene, ResizeTo, Press, Input, MatchSeconds, FixedStep,
         };
         return root;
     }
@@ -143,6 +155,14 @@ public static class Cli
         }
         var press = (result.GetValue(Press) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         if (result.GetValue(Press) != null && press.Length == 0) return "--press takes one or more button names or paths, comma-separated.";
+        int? matchSeconds = null;
+        if (result.GetValue(MatchSeconds) is { } secondsText)
+        {
+            if (!int.TryParse(secondsText.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var m) || m < 1 || m > MaxMatchSeconds)
+                return $"--match-seconds must be between 1 and {MaxMatchSeconds}, not '{secondsText}'.";
+            matchSeconds = m;
+        }
+        if (headless && result.GetValue(FixedStep)) return "--fixed-step needs a window; a headless run always takes fixed frames.";
         ScriptedInput? script = null;
         if (result.GetValue(Input) is { } text)
         {
@@ -163,6 +183,8 @@ public static class Cli
             ResizeTo = resize,
             Press = press,
             Input = script,
+            MatchSeconds = matchSeconds,
+            FixedStep = result.GetValue(FixedStep),
         };
         return null;
     }

@@ -45,7 +45,7 @@ public static class Program
         }
         else
         {
-            Game.Scenes.GameScenes.RegisterAll(host);
+            Game.Scenes.GameScenes.RegisterAll(host, options.MatchSeconds ?? Game.Scenes.MainSceneBuilder.DefaultMatchSeconds);
             host.LoadScene(0);
         }
         return host;

@@ -94,6 +94,12 @@ public sealed class ScriptedInput
                 continue;
             }
             if (frame < s.From || frame > s.To + 1) continue;
+            if (frame == s.To + 1 && host.Ui.FindObject(s.Target) == null)
+            {
+                // The press took its target away (a button that changes the scene): let go where the pointer was.
+                pointer = _lastPointer;
+                continue;
+            }
             var centre = CentreOf(host, s, frame);
             pointer = centre + s.Offset;
             if (s.Kind == Kind.Click) pointerDown = frame == s.From;

@@ -51,4 +51,27 @@ public class ScriptedInputTests
         GameStatics.Reset();
         Directory.Delete(dir, true);
     }
+
+    [Fact]
+    public void A_click_on_a_button_that_changes_the_scene_lets_go_without_looking_for_the_button_again()
+    {
+        var dir = Directory.CreateTempSubdirectory("turfdogs-script-").FullName;
+        GameStatics.Reset();
+        using var host = new EngineHost(new HostOptions
+        {
+            DataFolder = dir, ConfigFolder = dir, Seed = 5, EchoLogToStandardError = false,
+            ContentFolder = Path.Combine(AppContext.BaseDirectory, "Content"),
+        });
+        GameScenes.RegisterAll(host);
+        host.LoadScene(GameScenes.GameOverScene);
+        var script = ScriptedInput.Parse("3:click:Canvas/ReplayButton");
+        for (long f = 0; f < 8; f++)
+        {
+            script.Apply(host, f);
+            host.Tick();
+        }
+        Assert.Equal(GameScenes.MainScene, host.ActiveScene!.Name);
+        GameStatics.Reset();
+        Directory.Delete(dir, true);
+    }
 }

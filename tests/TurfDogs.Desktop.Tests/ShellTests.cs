@@ -39,6 +39,8 @@ public class ShellTests
     [InlineData("--resize-to", "800", "--resize-to takes a size")]
     [InlineData("--resize-to", "100x100", "--resize-to takes a size")]
     [InlineData("--input", "60:tap:Canvas/X", "--input: Input step '60:tap:Canvas/X' has an unknown action")]
+    [InlineData("--match-seconds", "0", "--match-seconds must be between 1 and 3600")]
+    [InlineData("--match-seconds", "5000", "--match-seconds must be between 1 and 3600")]
     public void Bad_development_flags_are_refused_with_a_reason(string flag, string value, string message)
     {
         var stderr = new StringWriter();
@@ -60,6 +62,29 @@ public class ShellTests
         (options, code) = Cli.Parse(["--headless", "--seed", "9", "--frames", "5", "--data-dir", "/tmp/x"], stdout, stderr);
         Assert.Equal(0, code);
         Assert.Equal(new GameOptions { Headless = true, Seed = 9, Frames = 5, DataDir = "/tmp/x" }, options);
+        (options, code) = Cli.Parse(["--fixed-step", "--match-seconds", "8"], stdout, stderr);
+        Assert.Equal(0, code);
+        Assert.Equal(new GameOptions { FixedStep = true, MatchSeconds = 8 }, options);
+    }
+
+    [Fact]
+    public void A_headless_run_with_a_short_clock_reaches_the_results_and_the_replay_within_its_frames()
+    {
+        var dir = Directory.CreateTempSubdirectory("turfdogs-short-").FullName;
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        // Name box, start, then a 5 s clock: 4 s countdown + 5 s + the 3 s banner, and the replay a little later.
+        foreach (var a in new[] { ProgramRunner.ProgramDll, "--headless", "--frames", "700", "--data-dir", dir, "--seed", "1", "--match-seconds", "5",
+                     "--input", "5:click:Canvas/StartPanel/NameBox/OkButton; 20:click:Canvas/StartPanel/StartButton; 640:click:Canvas/ReplayButton" })
+            psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, err);
+        Assert.Contains("The match ended (time out)", err);
+        Assert.Contains("Scene 'GameOverScreen' loaded", err);
+        Assert.True(err.LastIndexOf("Scene 'IO_MainScene' loaded", StringComparison.Ordinal) > err.IndexOf("Scene 'GameOverScreen' loaded", StringComparison.Ordinal));
+        Assert.Contains("\"name\":\"level_finish\"", File.ReadAllText(Path.Combine(dir, "analytics.jsonl")));
+        Directory.Delete(dir, true);
     }
 
     [Fact]

@@ -686,4 +686,23 @@ public sealed class ScreenState
     public bool FullScreen { get; set; }
     /// <summary>-1 never sleep; the game asks for this during a match.</summary>
     public int SleepTimeout { get; set; }
+
+    private bool _hasFocus = true;
+
+    /// <summary>
+    /// Whether the application is in the foreground (the window has the input focus). The program sets it; a
+    /// change is announced through <see cref="FocusChanged"/> (true: the application came back).
+    /// </summary>
+    public bool HasFocus
+    {
+        get => _hasFocus;
+        set
+        {
+            if (_hasFocus == value) return;
+            _hasFocus = value;
+            FocusChanged?.Invoke(value);
+        }
+    }
+
+    public event Action<bool>? FocusChanged;
 }

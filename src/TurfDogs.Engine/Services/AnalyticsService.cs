@@ -7,7 +7,7 @@ namespace TurfDogs.Engine;
 /// <summary>Progression status of a progression event.</summary>
 public enum ProgressionStatus { Start = 1, Complete = 2, Fail = 3 }
 
-public enum AnalyticsEventKind { Initialize, Progression, Named }
+public enum AnalyticsEventKind { Initialize, Progression, Named, Social }
 
 /// <summary>One analytics event as it was sent, with the JSON line written for it.</summary>
 public sealed record AnalyticsEvent(AnalyticsEventKind Kind, double Time, long Frame)
@@ -22,7 +22,7 @@ public sealed record AnalyticsEvent(AnalyticsEventKind Kind, double Time, long F
 }
 
 /// <summary>
-/// Progression events and named events. Each is kept in memory and appended as one JSON line to
+/// Progression events and named events (and the social facility's reports). Each is kept in memory and appended as one JSON line to
 /// "analytics.jsonl" in the data folder (a host without a data folder keeps them in memory only).
 /// Sending never fails the game: a file that cannot be written is reported once in the log.
 /// </summary>
@@ -105,6 +105,13 @@ public sealed class AnalyticsService
         });
     }
 
+    /// <summary>A report of the social facility (its initialisation, an activation), kept in the same stream.</summary>
+    internal void Social(string name)
+    {
+        var e = new AnalyticsEvent(AnalyticsEventKind.Social, Now, _host.FrameCount) { Name = name };
+        Send(e, w => w.WriteString("name", name));
+    }
+
     private static string Check(string text, string what) =>
         string.IsNullOrWhiteSpace(text) ? throw new ArgumentException($"The analytics event's {what} must not be empty.", what) : text;
 
@@ -122,6 +129,7 @@ public sealed class AnalyticsService
             {
                 AnalyticsEventKind.Initialize => "initialize",
                 AnalyticsEventKind.Progression => "progression",
+                AnalyticsEventKind.Social => "social",
                 _ => "event",
             });
             body(w);

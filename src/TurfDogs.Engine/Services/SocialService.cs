@@ -6,7 +6,7 @@ public readonly record struct SocialEvent(SocialEventKind Kind, double Time);
 
 /// <summary>
 /// The social facility: initialise with a completion callback, ask whether it is initialised, report that the
-/// application is active. Nothing leaves the machine; the calls are recorded. Initialisation completes at the
+/// application is active. Nothing leaves the machine; the calls are recorded, and the initialisation and every activation report also go into the analytics stream. Initialisation completes at the
 /// next frame, as a real service answers later, so code that reports before then sees it not yet ready.
 /// </summary>
 public sealed class SocialService
@@ -42,6 +42,7 @@ public sealed class SocialService
         }
         ActivationCount++;
         _events.Add(new SocialEvent(SocialEventKind.ActivationReported, Now));
+        _host.Analytics.Social("activate_app");
         return true;
     }
 
@@ -55,6 +56,7 @@ public sealed class SocialService
         {
             IsInitialized = true;
             _events.Add(new SocialEvent(SocialEventKind.Initialized, Now));
+            _host.Analytics.Social("initialized");
         }
         var callbacks = _pending.ToArray();
         _pending.Clear();

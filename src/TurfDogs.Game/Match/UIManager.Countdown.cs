@@ -35,6 +35,7 @@ public sealed partial class UIManager
         mRankDisplay?.SetActive(true);
         rGamePlayScreen?.SetActive(true);
         mSingletonManager?.mTimer?.StartTimer();
+        StartShareSamples();
     }
 
     private void SetCountdownText(string text)

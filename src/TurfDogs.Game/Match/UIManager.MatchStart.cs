@@ -18,6 +18,7 @@ public sealed partial class UIManager
             return;
         }
         StoredKeys.Tutorials.Set(Host.Settings, TutorialStartedValue);
+        ProgressReports.TutorialStart();
         Tutorials();
     }
 
@@ -48,8 +49,12 @@ public sealed partial class UIManager
             mPlayerList[0].mPlayerName = StoredKeys.PlayerName.Get(settings);
         }
 
+        RenameBotsLikeThePlayer();
+        if (UserProfile.Instance is { } profile) profile.IsEliminated = false;
+
         mStartPanel?.SetActive(false);
         SetPlayerRole();
+        MatchHistory.StartOn(mPlayerList, PlayerRole());
         KeyPaintedCounts();
         SetSpawnPoints();
         mInputPanel?.SetActive(true);
@@ -177,5 +182,21 @@ public sealed partial class UIManager
     // ----- seams filled in by later subsystems ---------------------------------------------------------------
 
     /// <summary>The progression and named analytics events of a match start.</summary>
-    private void ReportMatchStart() { }
+    private void ReportMatchStart()
+    {
+        if (isTutorial) ProgressReports.TutorialPlayed();
+        else ProgressReports.LevelStart(PlayerRole());
+    }
+
+    /// <summary>
+    /// The name box may have given the player a new name after the bots were named: a bot that now carries the
+    /// player's name draws another.
+    /// </summary>
+    private void RenameBotsLikeThePlayer()
+    {
+        var playerName = mPlayerList[0].mPlayerName;
+        if (CSVReader.mInstance is not { mDataAcquired.Count: > 0 } reader) return;
+        for (var k = 1; k < mPlayerList.Count; k++)
+            if (SameName(mPlayerList[k].mPlayerName, playerName)) mPlayerList[k].mPlayerName = DrawBotName(reader.mDataAcquired, playerName, k);
+    }
 }

@@ -109,16 +109,42 @@ public sealed partial class UIManager
         }
         reader.ReadData();
         var rows = reader.mDataAcquired;
+        var playerName = StoredKeys.PlayerName.Get(Host.Settings);
         for (var k = 1; k < mPlayerList.Count && k <= 6; k++)
         {
             var record = mPlayerList[k];
-            if (rows.Count > 0) record.mPlayerName = CutName(rows[Rand.Range(0, rows.Count)][0]);
+            if (rows.Count > 0) record.mPlayerName = DrawBotName(rows, playerName, k);
             record.mAnimation = BotAnimation(record);
             record.mChasingPlayer = -1;
             record.mBotBehaviour = record.mPlayer?.GetComponent<BotBehaviour>();
             EnableDogIndicator(record);
         }
     }
+
+    /// <summary>Draws attempts before a bot whose every draw matched the player's name takes a made-up one.</summary>
+    public const int BotNameDraws = 16;
+
+    /// <summary>
+    /// A random name for bot <paramref name="k"/> that is not the player's (ignoring case): the results screen finds
+    /// the player's row by name, so a bot named like the player would take the player's result.
+    /// </summary>
+    private string DrawBotName(List<List<string>> rows, string playerName, int k)
+    {
+        for (var attempt = 0; attempt < BotNameDraws; attempt++)
+        {
+            var name = CutName(rows[Rand.Range(0, rows.Count)][0]);
+            if (!SameName(name, playerName)) return name;
+        }
+        foreach (var row in rows)
+        {
+            var name = CutName(row[0]);
+            if (!SameName(name, playerName)) return name;
+        }
+        var fallback = "Rival " + k.ToString(CultureInfo.InvariantCulture);
+        return SameName(fallback, playerName) ? "Rover " + k.ToString(CultureInfo.InvariantCulture) : fallback;
+    }
+
+    public static bool SameName(string a, string b) => string.Equals(a.Trim(), b.Trim(), StringComparison.OrdinalIgnoreCase);
 
     /// <summary>
     /// A name cell cut to what the ranking can show: 14 characters or more keep their first 13, a shorter cell
@@ -171,7 +197,7 @@ public sealed partial class UIManager
     // ----- seams filled in by later subsystems ---------------------------------------------------------------
 
     /// <summary>Starts the progression analytics service.</summary>
-    private void InitialiseProgressionAnalytics() { }
+    private static void InitialiseProgressionAnalytics() => ProgressReports.InitialiseProgression();
 
     private static AnimationPlayer? PlayerAnimation(PlayerTracker r) => r.mPlayer?.GetComponent<Tag_PlayerMovement>()?.mAnimation;
 

@@ -11,9 +11,12 @@ public static class GameScenes
     public const string MainScene = "IO_MainScene";
     public const string GameOverScene = "GameOverScreen";
 
-    public static void RegisterAll(EngineHost host)
+    public static void RegisterAll(EngineHost host) => RegisterAll(host, MainSceneBuilder.DefaultMatchSeconds);
+
+    /// <summary>Registers the scenes with a match clock of <paramref name="matchSeconds"/> instead of the usual 120.</summary>
+    public static void RegisterAll(EngineHost host, float matchSeconds)
     {
-        host.Scenes.Register(MainScene, MainSceneBuilder.Build);
+        host.Scenes.Register(MainScene, h => MainSceneBuilder.Build(h, matchSeconds));
         host.Scenes.Register(GameOverScene, GameOverSceneBuilder.Build);
         SynthClips.AddTo(host.Audio.Library);
     }

@@ -39,6 +39,7 @@ public static class HudBuilder
     /// <summary>Builds the parts that lie over the start screen (pause, loading, countdown, pop-ups).</summary>
     public static void BuildOverStartScreen(EngineHost host, Transform canvas, UIManager ui)
     {
+        BuildBanner(canvas, ui);
         BuildPausePanel(canvas, ui);
         BuildLoader(canvas, ui);
         BuildAchievementScreen(canvas, ui);
@@ -97,10 +98,7 @@ public static class HudBuilder
         fear.Object.SetActive(false);
         ui.FearEffect = fear.Object;
 
-        // Later moments of a match: the end banner and the pickup points.
-        var banner = UiKit.Label(canvas, "GameOverText", "", Middle, new Vector2(0, 140), new Vector2(520, 150), 84f, UiKit.Sun);
-        banner.Object.SetActive(false);
-        ui.mGameOverText = banner;
+        // A later moment of a match: the pickup points.
         var points = UiKit.Label(hud, "PointDisplay", "", TopLeft, new Vector2(96, -100), new Vector2(168, 36), 26f, ColorF.White);
         points.Object.SetActive(false);
         ui.mPointDisplay = points.Object;
@@ -235,6 +233,25 @@ public static class HudBuilder
         UiKit.Icon(bar.Transform.Parent!, "Arrow", UiSprites.Arrow, new Vector2(0, 0.5f), new Vector2(-20, 0), 28, UiKit.Grass);
         BuildJumpPips(bar.Transform.Parent!);
         return (bar, joystick);
+    }
+
+    /// <summary>The end banner, over the ranking and the arena.</summary>
+    private static void BuildBanner(Transform canvas, UIManager ui)
+    {
+        // The banner sits on a dark plate with a drop shadow, so it reads over any arena.
+        var backing = UiKit.Layer(canvas, "GameOverBacking");
+        backing.Place(Middle, new Vector2(0, 140), new Vector2(520, 150), new Vector2(0.5f));
+        var body = UiKit.Layer(backing.Transform, "Body");
+        UiKit.Panel(body.Transform, "Plate", Middle, Vector2.Zero, new Vector2(500, 150), UiKit.Navy.WithAlpha(0.85f));
+        var shadow = UiKit.Label(body.Transform, "Shadow", "", Middle, new Vector2(0, -6), new Vector2(480, 140), 84f, new ColorF(0.02f, 0.05f, 0.15f, 0.8f));
+        body.Object.SetActive(false);
+        var banner = UiKit.Label(canvas, "GameOverText", "", Middle, new Vector2(0, 140), new Vector2(480, 140), 84f, UiKit.Sun);
+        banner.Object.SetActive(false);
+        var echo = backing.Object.AddComponent<LabelEcho>();
+        echo.mSource = banner;
+        echo.mShadow = shadow;
+        echo.mBody = body.Object;
+        ui.mGameOverText = banner;
     }
 
     /// <summary>One pip per jump charge along the jump bar, lit while the charge is there.</summary>

@@ -15,11 +15,20 @@ public static class MainSceneBuilder
     /// <summary>A dog's pee blot, in world units of radius.</summary>
     public const float BrushSize = 0.55f;
 
-    public static void Build(EngineHost host)
+    /// <summary>The match clock's usual length in seconds.</summary>
+    public const float DefaultMatchSeconds = 120f;
+
+    public static void Build(EngineHost host) => Build(host, DefaultMatchSeconds);
+
+    /// <summary>Builds the scene with a match clock of <paramref name="matchSeconds"/> (development runs shorten it).</summary>
+    public static void Build(EngineHost host, float matchSeconds)
     {
+        if (!(matchSeconds >= 1f)) throw new ArgumentOutOfRangeException(nameof(matchSeconds), matchSeconds, "A match lasts at least one second.");
         // The persistent objects come first: the match controller reads the profile when it is created.
         if (UserProfile.Instance == null) host.CreateObject(nameof(UserProfile)).AddComponent<UserProfile>();
         EnsureAudio(host);
+        // Every load brings its social manager; a second one hands over to the first and goes.
+        host.CreateObject(nameof(SocialSdkManager)).AddComponent<SocialSdkManager>();
 
         // The dogs wake before the match controller, so the player's dog has chosen its model by the first tick;
         // the arenas wake after it, so only the map it picks ever comes to life.
@@ -33,7 +42,9 @@ public static class MainSceneBuilder
         scripts.AddComponent<VibrationController>();
         var registry = scripts.AddComponent<SingletonManager>();
         var clock = scripts.AddComponent<TimerScript>();
+        clock.mTimer = matchSeconds;
         var ui = scripts.AddComponent<UIManager>();
+        scripts.AddComponent<GameFlowScript>();
         registry.mUIManager = ui;
         registry.mTimer = clock;
         registry.mModelHolder = scripts.AddComponent<Tag_ModelHolder>();

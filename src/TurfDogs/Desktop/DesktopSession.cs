@@ -65,8 +65,11 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
             _resizeDeadline = _clock() + 5;
         }
         var dt = _pacer.BeginFrame(_host.Clock.TargetFrameRate);
+        if (_options.FixedStep) dt = EngineHost.DefaultHeadlessFrame;
         _host.Screen.Width = Raylib.GetScreenWidth();
         _host.Screen.Height = Raylib.GetScreenHeight();
+        // Losing the focus (or being minimised) is this program's going into the background.
+        _host.Screen.HasFocus = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         _input.Feed(_host.Input);
         if (_input.FullScreenPressed) SetFullScreen(!_fullScreen);
         if (_input.PausePressed) RequestPause();

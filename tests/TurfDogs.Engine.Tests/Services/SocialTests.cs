@@ -40,4 +40,41 @@ public sealed class SocialTests
         Assert.True(host.Log.Contains("boom"));
         Assert.Single(host.Social.Events, e => e.Kind == SocialEventKind.Initialized);
     }
+
+    [Fact]
+    public void The_initialisation_and_every_activation_join_the_analytics_stream_in_order()
+    {
+        var folder = Directory.CreateTempSubdirectory("turfdogs-social-").FullName;
+        try
+        {
+            using (var host = new EngineHost(new HostOptions { EchoLogToStandardError = false, DataFolder = folder, ConfigFolder = folder }))
+            {
+                host.Analytics.Progression(ProgressionStatus.Start, "Level", "Single");
+                host.Social.Initialize(() => host.Social.ActivateApp());
+                host.Social.ActivateApp(); // too early: neither sent nor written
+                host.Tick();
+                Assert.Equal([AnalyticsEventKind.Progression, AnalyticsEventKind.Social, AnalyticsEventKind.Social],
+                    host.Analytics.Events.Select(e => e.Kind));
+            }
+            var lines = File.ReadAllLines(Path.Combine(folder, AnalyticsService.FileName));
+            Assert.Equal(3, lines.Length);
+            Assert.Contains("\"kind\":\"social\",\"name\":\"initialized\"", lines[1]);
+            Assert.Contains("\"kind\":\"social\",\"name\":\"activate_app\"", lines[2]);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void The_focus_is_announced_only_when_it_changes()
+    {
+        using var host = new EngineHost(new HostOptions { EchoLogToStandardError = false });
+        var heard = new List<bool>();
+        host.Screen.FocusChanged += heard.Add;
+        Assert.True(host.Screen.HasFocus);
+        host.Screen.HasFocus = true;
+        host.Screen.HasFocus = false;
+        host.Screen.HasFocus = false;
+        host.Screen.HasFocus = true;
+        Assert.Equal([false, true], heard);
+    }
 }

@@ -37,7 +37,9 @@ public class MatchClockTests : MatchWorld
         Seconds(0.2f);
         Assert.Equal("0", Display);
         Assert.True(Host.Log.Contains(TimeOut));
-        Assert.False(Clock.mTimerRoutine!.IsRunning);
+        // The end raises the pause, which also forgets the stopped routine.
+        Assert.False(Clock.mTimerRoutine is { IsRunning: true });
+        Assert.Equal(GameFlowScript.TimeOutText, Ui.mGameOverText!.Text);
     }
 
     [Fact]
