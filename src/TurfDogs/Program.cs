@@ -20,11 +20,14 @@ public static class Program
         }
     }
 
+    /// <summary>Names the per-user folders the game keeps its data and settings in.</summary>
+    public const string AppName = "TurfDogs";
+
     /// <summary>Builds a host with the folders and seed the options ask for, and the game's scenes.</summary>
     public static EngineHost CreateHost(GameOptions options, Func<double>? realTime = null, int width = 540, int height = 960)
     {
-        var data = DataPaths.DataFolder(options.DataDir);
-        var config = DataPaths.ConfigFolder(options.DataDir);
+        var data = DataPaths.DataFolder(AppName, options.DataDir);
+        var config = DataPaths.ConfigFolder(AppName, options.DataDir);
         var host = new EngineHost(new HostOptions
         {
             DataFolder = data,

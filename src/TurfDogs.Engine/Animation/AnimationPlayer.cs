@@ -3,8 +3,7 @@ using System.Numerics;
 namespace TurfDogs.Engine;
 
 /// <summary>
-/// Plays procedural clips by name on the parts of its object's model: descendants found by name (see
-/// <see cref="DogParts"/>), moved and turned from the rest pose they had when this player first touched them.
+/// Plays procedural clips by name on the parts of its object's model: descendants found by name, moved and turned from the rest pose they had when this player first touched them.
 /// One clip plays at a time; playing another stops the rest and blends over <see cref="BlendSeconds"/>. A clip that
 /// ends without looping stops, reports not playing and leaves the parts where it left them.
 /// </summary>

@@ -17,8 +17,8 @@ public sealed class AudioSystem
         _output = new RecordingAudioOutput(() => host.Clock.RealTime);
     }
 
-    /// <summary>Clips by name, with every built-in clip already there.</summary>
-    public SoundLibrary Library { get; } = SoundLibrary.WithBuiltIns();
+    /// <summary>Clips by name; empty until the game adds its own.</summary>
+    public SoundLibrary Library { get; } = new();
 
     /// <summary>
     /// Where voices go. Headless hosts start with a <see cref="RecordingAudioOutput"/>; the program sets its device.

@@ -5,14 +5,6 @@ public sealed class SoundLibrary
 {
     private readonly Dictionary<string, Lazy<AudioClip>> _clips = new(StringComparer.Ordinal);
 
-    /// <summary>A library holding every clip of <see cref="SynthClips"/> under its name.</summary>
-    public static SoundLibrary WithBuiltIns()
-    {
-        var library = new SoundLibrary();
-        foreach (var name in SynthClips.Names) library.Add(name, () => SynthClips.Get(name));
-        return library;
-    }
-
     public IReadOnlyCollection<string> Names => _clips.Keys;
 
     /// <summary>Adds a clip under its own name, replacing any clip of that name.</summary>

@@ -5,7 +5,7 @@ namespace TurfDogs.Engine;
 /// noise source, so the same recipe gives the same samples on every machine and every run. A looping buffer
 /// wraps what runs past its end onto its start, which makes the loop seamless by construction.
 /// </summary>
-internal sealed class SynthBuffer
+public sealed class SynthBuffer
 {
     public const int Rate = 44100;
     private readonly double[] _data;

@@ -1,40 +1,46 @@
 namespace TurfDogs.Engine;
 
-/// <summary>Where the game keeps its data and its settings on this machine.</summary>
+/// <summary>Where an application keeps its data and its settings on this machine, in a folder named after it.</summary>
 public static class DataPaths
 {
-    public const string AppName = "TurfDogs";
-
-    /// <summary>The per-user data folder, or <paramref name="overrideDir"/> when given.</summary>
-    public static string DataFolder(string? overrideDir = null, Func<string, string?>? env = null)
+    /// <summary>The per-user data folder of application <paramref name="appName"/>, or <paramref name="overrideDir"/> when given.</summary>
+    public static string DataFolder(string appName, string? overrideDir = null, Func<string, string?>? env = null)
     {
+        CheckName(appName);
         if (!string.IsNullOrEmpty(overrideDir)) return System.IO.Path.GetFullPath(overrideDir);
         env ??= Environment.GetEnvironmentVariable;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
             var xdg = env("XDG_DATA_HOME");
             var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : System.IO.Path.Combine(Home(env), ".local", "share");
-            return System.IO.Path.Combine(baseDir, AppName);
+            return System.IO.Path.Combine(baseDir, appName);
         }
         if (OperatingSystem.IsMacOS())
-            return System.IO.Path.Combine(Home(env), "Library", "Application Support", AppName);
-        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppName);
+            return System.IO.Path.Combine(Home(env), "Library", "Application Support", appName);
+        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), appName);
     }
 
-    /// <summary>The per-user config folder, or <paramref name="overrideDir"/> when given.</summary>
-    public static string ConfigFolder(string? overrideDir = null, Func<string, string?>? env = null)
+    /// <summary>The per-user config folder of application <paramref name="appName"/>, or <paramref name="overrideDir"/> when given.</summary>
+    public static string ConfigFolder(string appName, string? overrideDir = null, Func<string, string?>? env = null)
     {
+        CheckName(appName);
         if (!string.IsNullOrEmpty(overrideDir)) return System.IO.Path.GetFullPath(overrideDir);
         env ??= Environment.GetEnvironmentVariable;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
             var xdg = env("XDG_CONFIG_HOME");
             var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : System.IO.Path.Combine(Home(env), ".config");
-            return System.IO.Path.Combine(baseDir, AppName);
+            return System.IO.Path.Combine(baseDir, appName);
         }
         if (OperatingSystem.IsMacOS())
-            return System.IO.Path.Combine(Home(env), "Library", "Preferences", AppName);
-        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppName);
+            return System.IO.Path.Combine(Home(env), "Library", "Preferences", appName);
+        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName);
+    }
+
+    private static void CheckName(string appName)
+    {
+        if (string.IsNullOrWhiteSpace(appName) || appName.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) >= 0 || appName is "." or "..")
+            throw new ArgumentException($"'{appName}' cannot name a folder.", nameof(appName));
     }
 
     private static string Home(Func<string, string?> env) =>

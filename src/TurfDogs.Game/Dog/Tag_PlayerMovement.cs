@@ -36,8 +36,8 @@ public sealed class Tag_PlayerMovement : Behaviour
     public SceneObject? mCharacter;
     public AnimationPlayer? mAnimation;
     /// <summary>This dog's participant record in the match controller's list.</summary>
-    public object? mPlayerInfo;
-    public IDogPainter? mPlayerPaintScript;
+    public UIManager.PlayerTracker? mPlayerInfo;
+    public CollisionPainters? mPlayerPaintScript;
 
     // ----- state -----------------------------------------------------------------------------------------------
 
@@ -102,7 +102,7 @@ public sealed class Tag_PlayerMovement : Behaviour
         }
 
         // Found before the avatar is chosen, which tints the painter's outline.
-        mPlayerPaintScript ??= GetComponent<IDogPainter>();
+        mPlayerPaintScript ??= GetComponent<CollisionPainters>();
         FleePath.Add(Transform.Position);
         ChooseAvatar();
         mImplementedGravity = mGravity;
@@ -110,7 +110,9 @@ public sealed class Tag_PlayerMovement : Behaviour
         StoredKeys.Health.Set(Host.Settings, 0f);
         mJumpJuiceStat = 1f;
         mJumpCounter = mJumpCount;
-        mPlayerInfo = IMatchHost.Current?.GetPlayerRecord(mPlayerIndex);
+        mPlayerInfo = UIManager.mInstance is { } match && mPlayerIndex >= 0 && mPlayerIndex < match.mPlayerList.Count
+            ? match.mPlayerList[mPlayerIndex]
+            : null;
         _setUp = true;
     }
 
@@ -130,7 +132,7 @@ public sealed class Tag_PlayerMovement : Behaviour
         var dx = h * speed * dt;
         var dz = v * speed * dt;
         var still = dx == 0f && dz == 0f;
-        var match = IMatchHost.Current;
+        var match = UIManager.mInstance;
 
         if (IsPee || IsDrink) ActivityStepHook?.Invoke(still);
         else if (still)
@@ -138,10 +140,10 @@ public sealed class Tag_PlayerMovement : Behaviour
             IsRunning = false;
             smokeEffect?.Object.SetActive(false);
             mAnimation?.Play(DogClips.Idle);
-            if (match is not { IsTutorial: true })
+            if (match is not { isTutorial: true })
             {
                 if (idleTimer < MaxIdleTime) idleTimer += dt;
-                else match?.FlyerText?.SetActive(true);
+                else match?.mFlyerText?.SetActive(true);
             }
         }
         else
@@ -255,7 +257,7 @@ public sealed class Tag_PlayerMovement : Behaviour
             if (colour is { } tint)
             {
                 if (!DogBodyTint.PaintBody(m, tint)) Log.Error($"Dog model '{model.Name}' has no body mesh on its third child.");
-                if (mPlayerPaintScript?.IndicatorOutline is { } outline) outline.Color = tint;
+                if (mPlayerPaintScript?.mIndicaterOutlineImage is { } outline) outline.Color = tint;
             }
             // The arena dog wears what the player chose in the store.
             if (model.GetComponent<DogOutfit>() is { } outfit)
@@ -340,7 +342,7 @@ public sealed class Tag_PlayerMovement : Behaviour
     public void MoveToFleePoint()
     {
         isMoveOnPath = true;
-        var match = IMatchHost.Current;
+        var match = UIManager.mInstance;
         if (match?.JoystickCanvas is { } joystick) joystick.Enabled = false;
         StopAllRoutines();
         mJuiceFilling = false;
@@ -354,7 +356,7 @@ public sealed class Tag_PlayerMovement : Behaviour
         var i = FleePath.Count - 1;
         while (i > 0)
         {
-            var fear = IMatchHost.Current?.FearEffect;
+            var fear = UIManager.mInstance?.FearEffect;
             fear?.SetActive(true);
             var target = FleePath[i];
             Transform.Position = Vector3.Lerp(Transform.Position, target, Time.DeltaTime);
@@ -370,7 +372,7 @@ public sealed class Tag_PlayerMovement : Behaviour
             yield return WaitPhysicsTick.Instance;
             fear?.SetActive(false);
         }
-        if (IMatchHost.Current?.JoystickCanvas is { } joystick) joystick.Enabled = true;
+        if (UIManager.mInstance?.JoystickCanvas is { } joystick) joystick.Enabled = true;
         isMoveOnPath = false;
         if (mJumpJuiceStat < 1f) StartJumpRecharge();
     }

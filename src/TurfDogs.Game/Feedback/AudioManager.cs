@@ -15,10 +15,10 @@ public sealed class AudioManager : Behaviour
     /// <summary>Spacing of the three go sounds of the countdown.</summary>
     public const float GoSpacing = 0.2f;
 
-    private static AudioManager? _instance;
+    private static readonly SingleSlot<AudioManager> _instance = new();
 
     /// <summary>The manager of this run; empty until one is created, and again once it is destroyed.</summary>
-    public static AudioManager? Instance => _instance is { IsAlive: true } a ? a : null;
+    public static AudioManager? Instance => _instance.Value;
 
     /// <summary>Master switch for both sources and every effect sound.</summary>
     public bool IsMusicEnabled = true;
@@ -35,8 +35,6 @@ public sealed class AudioManager : Behaviour
     public AudioClip? AudioClip_LevelFail;
     public AudioClip? AudioClip_Positive;
     public AudioClip? AudioClip_Go;
-
-    public static void ResetStatics() => _instance = null;
 
     /// <summary>
     /// Builds a manager on its own root object (only a root can outlive its scene), with a looping music source
@@ -58,14 +56,13 @@ public sealed class AudioManager : Behaviour
         var manager = root.AddComponent<AudioManager>();
         manager.AudioSource_BG = bg;
         manager.AudioSource_SFX = sfx;
-        var clips = host.Audio;
-        manager.AudioClip_ButtonPress = clips.Clip(SynthClips.Button);
-        manager.AudioClip_CoinCollect = clips.Clip(SynthClips.Coin);
-        manager.AudioClip_DrumStart = clips.Clip(SynthClips.DrumStart);
-        manager.AudioClip_DrumEnd = clips.Clip(SynthClips.DrumEnd);
-        manager.AudioClip_LevelFail = clips.Clip(SynthClips.LevelFail);
-        manager.AudioClip_Positive = clips.Clip(SynthClips.Positive);
-        manager.AudioClip_Go = clips.Clip(SynthClips.Go);
+        manager.AudioClip_ButtonPress = SynthClips.Get(SynthClips.Button);
+        manager.AudioClip_CoinCollect = SynthClips.Get(SynthClips.Coin);
+        manager.AudioClip_DrumStart = SynthClips.Get(SynthClips.DrumStart);
+        manager.AudioClip_DrumEnd = SynthClips.Get(SynthClips.DrumEnd);
+        manager.AudioClip_LevelFail = SynthClips.Get(SynthClips.LevelFail);
+        manager.AudioClip_Positive = SynthClips.Get(SynthClips.Positive);
+        manager.AudioClip_Go = SynthClips.Get(SynthClips.Go);
         return manager;
     }
 
@@ -73,19 +70,15 @@ public sealed class AudioManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance != null)
+        if (!_instance.Claim(this))
         {
             Host.Destroy(Object);
             return;
         }
-        _instance = this;
         Host.KeepAcrossLoads(Object);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroyed() => _instance.Release(this);
 
     protected override void OnActivate()
     {

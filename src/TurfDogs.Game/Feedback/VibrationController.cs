@@ -9,10 +9,10 @@ namespace TurfDogs.Game;
 /// </summary>
 public sealed class VibrationController : Behaviour
 {
-    private static VibrationController? _instance;
+    private static readonly SingleSlot<VibrationController> _instance = new();
 
     /// <summary>The first controller of the scene; empty once it is destroyed.</summary>
-    public static VibrationController? Instance => _instance is { IsAlive: true } v ? v : null;
+    public static VibrationController? Instance => _instance.Value;
 
     /// <summary>Test control text: the milliseconds of a custom vibration, as a decimal integer.</summary>
     public string inputTime = "";
@@ -21,17 +21,9 @@ public sealed class VibrationController : Behaviour
     /// <summary>Test control text: the repeat index of the pattern, as a decimal integer (−1 plays once).</summary>
     public string inputRepeat = "";
 
-    public static void ResetStatics() => _instance = null;
+    protected override void OnCreate() => _instance.Claim(this);
 
-    protected override void OnCreate()
-    {
-        if (Instance == null) _instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroyed() => _instance.Release(this);
 
     // ----- preset taps --------------------------------------------------------------------------------------
 

@@ -8,13 +8,17 @@ public delegate void ResumeGame();
 /// <summary>The pause hub: everything that must stand still during a pause listens here.</summary>
 public sealed class EventManager : Behaviour
 {
-    public static EventManager? mInstance;
+    private static readonly SingleSlot<EventManager> _instance = new();
+
+    public static EventManager? mInstance => _instance.Value;
 
     // Copy-on-write (see ListenerArray), so listeners may add or remove themselves during a broadcast.
     private static PauseGame[] _pauseListeners = Array.Empty<PauseGame>();
     private static ResumeGame[] _resumeListeners = Array.Empty<ResumeGame>();
 
     public static bool mGamePaused;
+
+    static EventManager() => GameStatics.Register(ResetStatics);
 
     public static event PauseGame OnPause
     {
@@ -31,15 +35,9 @@ public sealed class EventManager : Behaviour
     public static int PauseListenerCount => _pauseListeners.Length;
     public static int ResumeListenerCount => _resumeListeners.Length;
 
-    protected override void OnCreate()
-    {
-        if (mInstance == null || !mInstance.IsAlive) mInstance = this;
-    }
+    protected override void OnCreate() => _instance.Claim(this);
 
-    protected override void OnDestroyed()
-    {
-        if (mInstance == this) mInstance = null;
-    }
+    protected override void OnDestroyed() => _instance.Release(this);
 
     public static void GamePaused()
     {
@@ -63,6 +61,5 @@ public sealed class EventManager : Behaviour
         _pauseListeners = Array.Empty<PauseGame>();
         _resumeListeners = Array.Empty<ResumeGame>();
         mGamePaused = false;
-        mInstance = null;
     }
 }

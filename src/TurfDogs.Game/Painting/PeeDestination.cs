@@ -8,8 +8,10 @@ namespace TurfDogs.Game;
 /// </summary>
 public sealed class PeeDestination : Component
 {
+    private static readonly SingleSlot<PeeDestination> _instance = new();
+
     /// <summary>The first map-data component created in the scene.</summary>
-    public static PeeDestination? mInstance;
+    public static PeeDestination? mInstance => _instance.Value;
 
     public MapDetails[] MapLevel = [];
 
@@ -27,15 +29,7 @@ public sealed class PeeDestination : Component
         public Collider? mTarget;
     }
 
-    protected override void OnCreate()
-    {
-        if (mInstance == null || !mInstance.IsAlive) mInstance = this;
-    }
+    protected override void OnCreate() => _instance.Claim(this);
 
-    protected override void OnDestroyed()
-    {
-        if (mInstance == this) mInstance = null;
-    }
-
-    public static void ResetStatics() => mInstance = null;
+    protected override void OnDestroyed() => _instance.Release(this);
 }

@@ -5,19 +5,15 @@ namespace TurfDogs.Game;
 /// <summary>Loads the list of names that bots and offered player names are drawn from.</summary>
 public sealed class CSVReader : Behaviour
 {
-    public static CSVReader? mInstance;
+    private static readonly SingleSlot<CSVReader> _instance = new();
+
+    public static CSVReader? mInstance => _instance.Value;
 
     public List<List<string>> mDataAcquired = new();
 
-    protected override void OnCreate()
-    {
-        if (mInstance == null || !mInstance.IsAlive) mInstance = this;
-    }
+    protected override void OnCreate() => _instance.Claim(this);
 
-    protected override void OnDestroyed()
-    {
-        if (mInstance == this) mInstance = null;
-    }
+    protected override void OnDestroyed() => _instance.Release(this);
 
     /// <summary>(Re)loads the rows of "NameData": the header line and whatever follows the final line feed are skipped.</summary>
     public void ReadData()

@@ -48,7 +48,9 @@ public sealed class UserProfile : Behaviour
     /// <summary>Suffix of a save file that could not be read and was moved out of the way.</summary>
     public const string BrokenSuffix = ".broken";
 
-    private static UserProfile? _instance;
+    private static readonly SingleSlot<UserProfile> _instance = new();
+
+    static UserProfile() => GameStatics.Register(ResetStatics);
     private static int _UserCurrentLevel;
     private static int _CoinBalance;
     private static int _TotalMatch;
@@ -63,7 +65,7 @@ public sealed class UserProfile : Behaviour
     private static Action<string>[] _levelListeners = [];
 
     /// <summary>The single profile of this run; empty until one is created, and again once it is destroyed.</summary>
-    public static UserProfile? Instance => _instance is { IsAlive: true } p ? p : null;
+    public static UserProfile? Instance => _instance.Value;
     public static int UserCurrentLevel => _UserCurrentLevel;
     public static int CoinBalance => _CoinBalance;
     public static int TotalMatch => _TotalMatch;
@@ -127,7 +129,6 @@ public sealed class UserProfile : Behaviour
     /// <summary>Forgets the instance, the counters, the records and every listener (a fresh process).</summary>
     public static void ResetStatics()
     {
-        _instance = null;
         _UserCurrentLevel = _CoinBalance = _TotalMatch = _TotalWin = _ContinuesWin = 0;
         _PowerDetails = new();
         _LevelDetails = new();
@@ -142,23 +143,19 @@ public sealed class UserProfile : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance != null)
+        if (!_instance.Claim(this))
         {
             // A later copy of the scene that holds the profile: the first one stays.
             Host.Destroy(Object);
             return;
         }
-        _instance = this;
         Host.KeepAcrossLoads(Object);
         _UserCurrentLevel = 1;
         LoadSceneData();
         ParseDataFiles();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroyed() => _instance.Release(this);
 
     // ----- files -------------------------------------------------------------------------------------------
 

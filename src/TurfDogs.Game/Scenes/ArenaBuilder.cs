@@ -85,8 +85,8 @@ public static class ArenaBuilder
         BuildObstacles(ctx, m.Obstacles, layout.Transform, "Obstacles", where, solid: true);
         BuildObstacles(ctx, m.Scenery, layout.Transform, "Scenery", where, solid: false);
         var areas = BuildPaintAreas(ctx, m, layout.Transform, where);
-        var water = BuildZones(ctx, m.Water, layout.Transform, "Water", ArenaLayers.RefillTag, where, WaterSpot);
-        var quiet = BuildZones(ctx, m.NoBark, layout.Transform, "NoBark", ArenaLayers.NoBarkTag, where, QuietZone);
+        var water = BuildZones(ctx, m.Water, layout.Transform, "Water", GameTags.Refill, where, WaterSpot);
+        var quiet = BuildZones(ctx, m.NoBark, layout.Transform, "NoBark", GameTags.NoBark, where, QuietZone);
 
         var spawns = Points(host, layout.Transform, "SpawnPoints", "SpawnPoint", m.SpawnPoints, where);
         var pickups = Points(host, layout.Transform, "PickupSpawns", "PickupSpawn", m.PickupSpawns, where);
@@ -134,8 +134,8 @@ public static class ArenaBuilder
     {
         var colour = (ColorF)GameContent.Rgba(m.Ground.Color);
         var ground = ctx.Host.CreateObject("Ground", parent);
-        ground.Tag = ArenaLayers.GroundTag;
-        ground.Layer = ArenaLayers.Default;
+        ground.Tag = GameTags.Ground;
+        ground.Layer = GameLayers.Default;
         ground.Transform.LocalPosition = new Vector3(0, -0.25f, 0);
         ground.Transform.LocalScale = new Vector3(w + 2 * WallThickness, 0.5f, d + 2 * WallThickness);
         Render(ctx, ground, PrimitiveMesh.Box, colour);
@@ -159,8 +159,8 @@ public static class ArenaBuilder
         var parts = new List<ArenaPart>();
         void Side(string name, Vector3 at, Vector3 size)
         {
-            parts.Add(new ArenaPart(name) { Mesh = PrimitiveMesh.Box, Position = at + new Vector3(0, h / 2, 0), Scale = size, Color = colour, Solid = PartSolid.Box, Layer = ArenaLayers.Wall });
-            parts.Add(new ArenaPart(name + "Trim") { Mesh = PrimitiveMesh.Box, Position = at + new Vector3(0, h + 0.04f, 0), Scale = new Vector3(size.X + 0.12f, 0.08f, size.Z + 0.12f), Color = trim, Layer = ArenaLayers.Wall });
+            parts.Add(new ArenaPart(name) { Mesh = PrimitiveMesh.Box, Position = at + new Vector3(0, h / 2, 0), Scale = size, Color = colour, Solid = PartSolid.Box, Layer = GameLayers.Wall });
+            parts.Add(new ArenaPart(name + "Trim") { Mesh = PrimitiveMesh.Box, Position = at + new Vector3(0, h + 0.04f, 0), Scale = new Vector3(size.X + 0.12f, 0.08f, size.Z + 0.12f), Color = trim, Layer = GameLayers.Wall });
         }
         Side("WallNorth", new(0, 0, d / 2), new(w + t, h, t));
         Side("WallSouth", new(0, 0, -d / 2), new(w + t, h, t));
@@ -172,7 +172,7 @@ public static class ArenaBuilder
         for (var k = 1; k < 4; k++) { var z = -d / 2 + k * d / 4; posts.Add((-w / 2, z)); posts.Add((w / 2, z)); }
         var n = 0;
         foreach (var (x, z) in posts)
-            parts.Add(new ArenaPart($"Post{++n}") { Mesh = PrimitiveMesh.Box, Position = new(x, postSize.Y / 2, z), Scale = postSize, Color = post, Solid = PartSolid.Box, Layer = ArenaLayers.Wall });
+            parts.Add(new ArenaPart($"Post{++n}") { Mesh = PrimitiveMesh.Box, Position = new(x, postSize.Y / 2, z), Scale = postSize, Color = post, Solid = PartSolid.Box, Layer = GameLayers.Wall });
         var walls = ctx.Host.CreateObject("Walls", parent);
         foreach (var p in parts) BuildPart(ctx, p, walls.Transform);
     }
@@ -261,8 +261,8 @@ public static class ArenaBuilder
             rimRenderer.Material = new Material(rimColour, $"{a.Name} rim");
 
             var slab = host.CreateObject("Slab", root.Transform);
-            slab.Tag = ArenaLayers.PaintAreaTag;
-            slab.Layer = ArenaLayers.Default;
+            slab.Tag = GameTags.PaintArea;
+            slab.Layer = GameLayers.Default;
             slab.Transform.LocalPosition = new Vector3(0, SlabHeight / 2, 0);
             slab.Transform.LocalScale = new Vector3(s[0], SlabHeight, s[1]);
             var top = Render(ctx, slab, PrimitiveMesh.Box, surface);
@@ -297,7 +297,7 @@ public static class ArenaBuilder
             if (!(z.Radius > 0)) throw new InvalidDataException($"{at}: the radius must be positive.");
             var zone = ctx.Host.CreateObject($"{name}{i + 1}", group.Transform);
             zone.Tag = tag;
-            zone.Layer = ArenaLayers.Default;
+            zone.Layer = GameLayers.Default;
             zone.Transform.LocalPosition = new Vector3(c[0], 0, c[1]);
             // An upright capsule: a cylinder of the zone's radius from below the floor to above a dog's head.
             var trigger = zone.AddComponent<CapsuleCollider>();
@@ -363,7 +363,7 @@ public static class ArenaBuilder
         {
             graph = new GridGraph(m.Grid.Width, m.Grid.Depth, m.Grid.NodeSize, centre)
             {
-                ObstacleMask = ArenaLayers.ObstacleMask,
+                ObstacleMask = GameLayers.ObstacleMask,
                 ProbeDiameter = ProbeDiameter,
                 ProbeHeight = ProbeHeight,
                 ProbeLift = ProbeLift,
@@ -375,14 +375,14 @@ public static class ArenaBuilder
         }
         // Scanned from the colliders' shapes now, so the grid is right before its map ever wakes; it gives the same
         // nodes as a scan of the physics world, without that scan's pause when the map is switched on.
-        ArenaFootprint.Scan(graph, root, ArenaLayers.ObstacleMask);
+        ArenaFootprint.Scan(graph, root, GameLayers.ObstacleMask);
         var o = host.CreateObject("PathGraph", root.Transform);
         var grid = o.AddComponent<PathGrid>();
         grid.Width = m.Grid.Width;
         grid.Depth = m.Grid.Depth;
         grid.NodeSize = m.Grid.NodeSize;
         grid.Center = centre;
-        grid.ObstacleMask = ArenaLayers.ObstacleMask;
+        grid.ObstacleMask = GameLayers.ObstacleMask;
         grid.ScanOnStart = false;
         grid.Graph = graph;
         return grid;

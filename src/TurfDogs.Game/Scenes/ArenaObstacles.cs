@@ -68,8 +68,8 @@ internal static class ArenaObstacles
         var trunkH = 0.5f * h;
         return
         [
-            Piece("Trunk", PrimitiveMesh.Cylinder, new(0, trunkH / 2, 0), new(2 * r, trunkH / 2, 2 * r), Bark) with { Solid = PartSolid.Cylinder, Layer = ArenaLayers.Foliage },
-            Piece("Crown", PrimitiveMesh.Sphere, new(0, h - 0.5f * w, 0), new(w, 0.9f * w, d), c) with { Solid = PartSolid.Sphere, Layer = ArenaLayers.Foliage },
+            Piece("Trunk", PrimitiveMesh.Cylinder, new(0, trunkH / 2, 0), new(2 * r, trunkH / 2, 2 * r), Bark) with { Solid = PartSolid.Cylinder, Layer = GameLayers.Foliage },
+            Piece("Crown", PrimitiveMesh.Sphere, new(0, h - 0.5f * w, 0), new(w, 0.9f * w, d), c) with { Solid = PartSolid.Sphere, Layer = GameLayers.Foliage },
             Piece("Crown2", PrimitiveMesh.Sphere, new(0.28f * w, h - 0.72f * w, -0.15f * d), new(0.62f * w), Shade(c, 0.88f)),
             Piece("Crown3", PrimitiveMesh.Sphere, new(-0.26f * w, h - 0.66f * w, 0.2f * d), new(0.55f * w), Shade(c, 1.1f)),
         ];
@@ -81,9 +81,9 @@ internal static class ArenaObstacles
         var trunkH = 0.4f * h;
         return
         [
-            Piece("Trunk", PrimitiveMesh.Cylinder, new(0, trunkH / 2, 0), new(2 * r, trunkH / 2, 2 * r), Bark) with { Solid = PartSolid.Cylinder, Layer = ArenaLayers.Foliage },
+            Piece("Trunk", PrimitiveMesh.Cylinder, new(0, trunkH / 2, 0), new(2 * r, trunkH / 2, 2 * r), Bark) with { Solid = PartSolid.Cylinder, Layer = GameLayers.Foliage },
             Piece("Tier1", PrimitiveMesh.Sphere, new(0, 0.42f * h, 0), new(w, 0.3f * h, w), c),
-            Piece("Tier2", PrimitiveMesh.Sphere, new(0, 0.62f * h, 0), new(0.72f * w, 0.26f * h, 0.72f * w), Shade(c, 1.08f)) with { Solid = PartSolid.Sphere, Layer = ArenaLayers.Foliage },
+            Piece("Tier2", PrimitiveMesh.Sphere, new(0, 0.62f * h, 0), new(0.72f * w, 0.26f * h, 0.72f * w), Shade(c, 1.08f)) with { Solid = PartSolid.Sphere, Layer = GameLayers.Foliage },
             Piece("Tier3", PrimitiveMesh.Sphere, new(0, 0.81f * h, 0), new(0.44f * w, 0.22f * h, 0.44f * w), Shade(c, 1.16f)),
             Piece("Tip", PrimitiveMesh.Sphere, new(0, 0.95f * h, 0), new(0.16f * w), Shade(c, 1.22f)),
         ];
@@ -100,7 +100,7 @@ internal static class ArenaObstacles
             Piece("Blossom1", PrimitiveMesh.Sphere, new(-0.18f * w, 0.78f * h, -0.32f * d), new(0.14f), blossom),
             Piece("Blossom2", PrimitiveMesh.Sphere, new(0.22f * w, 0.7f * h, -0.36f * d), new(0.13f), blossom),
             Piece("Blossom3", PrimitiveMesh.Sphere, new(0.02f * w, 0.9f * h, 0.2f * d), new(0.12f), new ColorF(1f, 0.92f, 0.4f)),
-            Blocker(PartSolid.Box, new(0, h / 2, 0), new(0.92f * w, h, 0.85f * d), ArenaLayers.Obstacle),
+            Blocker(PartSolid.Box, new(0, h / 2, 0), new(0.92f * w, h, 0.85f * d), GameLayers.Obstacle),
         ];
     }
 
@@ -108,7 +108,7 @@ internal static class ArenaObstacles
     [
         Piece("Stone", PrimitiveMesh.Sphere, new(0, 0.4f * h, 0), new(w, 1.2f * h, d), c),
         Piece("Pebble", PrimitiveMesh.Sphere, new(0.38f * w, 0.15f * h, 0.32f * d), new(0.4f * w, 0.5f * h, 0.4f * d), Shade(c, 0.85f)),
-        Blocker(PartSolid.Box, new(0, h / 2, 0), new(0.8f * w, h, 0.8f * d), ArenaLayers.Obstacle),
+        Blocker(PartSolid.Box, new(0, h / 2, 0), new(0.8f * w, h, 0.8f * d), GameLayers.Obstacle),
     ];
 
     /// <summary>A box house with a pitched roof along z, its door on the front (−z) face.</summary>
@@ -123,7 +123,7 @@ internal static class ArenaObstacles
         var front = -d / 2 - 0.01f;
         var parts = new List<ArenaPart>
         {
-            Piece("Body", PrimitiveMesh.Box, new(0, bodyH / 2, 0), new(w, bodyH, d), wall) with { Solid = PartSolid.Box, Layer = ArenaLayers.Building },
+            Piece("Body", PrimitiveMesh.Box, new(0, bodyH / 2, 0), new(w, bodyH, d), wall) with { Solid = PartSolid.Box, Layer = GameLayers.Building },
             Piece("RoofLeft", PrimitiveMesh.Box, new(-w / 4, bodyH + rise / 2 + 0.04f, 0), new(slope, 0.1f, d + 0.3f), roof) with { Rotation = ArenaPart.Euler(0, 0, angle) },
             Piece("RoofRight", PrimitiveMesh.Box, new(w / 4, bodyH + rise / 2 + 0.04f, 0), new(slope, 0.1f, d + 0.3f), roof) with { Rotation = ArenaPart.Euler(0, 0, -angle) },
             // A square turned on its corner inside a squashed pivot becomes the triangle under the roof.
@@ -151,7 +151,7 @@ internal static class ArenaObstacles
         {
             Piece("Seat", PrimitiveMesh.Box, new(0, seatY, -0.1f * d), new(w, 0.08f, 0.5f * d), c),
             Piece("Back", PrimitiveMesh.Box, new(0, 0.82f * h, 0.22f * d), new(w, 0.28f * h, 0.06f), Shade(c, 0.92f)) with { Rotation = ArenaPart.Euler(-10, 0, 0) },
-            Blocker(PartSolid.Box, new(0, h / 2, 0), new(w, h, d), ArenaLayers.Obstacle),
+            Blocker(PartSolid.Box, new(0, h / 2, 0), new(w, h, d), GameLayers.Obstacle),
         };
         foreach (var x in new[] { -0.42f * w, 0.42f * w })
         {
@@ -170,7 +170,7 @@ internal static class ArenaObstacles
         Piece("BowlWater", PrimitiveMesh.Cylinder, new(0, 0.9f * h, 0), new(0.85f * w, 0.02f, 0.85f * w), BowlWater),
         Piece("Top", PrimitiveMesh.Sphere, new(0, h, 0), new(0.22f * w), Shade(c, 1.05f)),
         new ArenaPart("Spray") { Position = new(0, h + 0.1f, 0), Effect = ArenaEffect.FountainSpray },
-        Blocker(PartSolid.Cylinder, new(0, h / 2, 0), new(w, h / 2, w), ArenaLayers.Obstacle),
+        Blocker(PartSolid.Cylinder, new(0, h / 2, 0), new(w, h / 2, w), GameLayers.Obstacle),
     ];
 
     private static IReadOnlyList<ArenaPart> Palm(float w, float h, ColorF c)
@@ -189,7 +189,7 @@ internal static class ArenaObstacles
                 i % 2 == 0 ? PalmBark : Shade(PalmBark, 0.88f)) with { Rotation = ArenaPart.Euler(0, 0, -tilt) });
         }
         var r0 = MathF.Max(0.18f, 0.16f * w);
-        parts.Add(Blocker(PartSolid.Cylinder, new(0, 0.6f, 0), new(2 * r0, 0.6f, 2 * r0), ArenaLayers.Foliage));
+        parts.Add(Blocker(PartSolid.Cylinder, new(0, 0.6f, 0), new(2 * r0, 0.6f, 2 * r0), GameLayers.Foliage));
 
         var top = new Vector3(lean, 0.84f * h, 0);
         var frond = 0.9f * w + 0.6f;
@@ -205,8 +205,8 @@ internal static class ArenaObstacles
         crown.Add(Piece("Coconut1", PrimitiveMesh.Sphere, new(0.12f, -0.12f, 0.08f), new(0.2f), Coconut));
         crown.Add(Piece("Coconut2", PrimitiveMesh.Sphere, new(-0.1f, -0.14f, 0.1f), new(0.19f), Coconut));
         crown.Add(Piece("Coconut3", PrimitiveMesh.Sphere, new(0, -0.13f, -0.12f), new(0.2f), Coconut));
-        crown.Add(Blocker(PartSolid.Sphere, Vector3.Zero, new(1.6f * w), ArenaLayers.Foliage));
-        parts.Add(new ArenaPart("Crown") { Position = top, Children = crown, Layer = ArenaLayers.Foliage });
+        crown.Add(Blocker(PartSolid.Sphere, Vector3.Zero, new(1.6f * w), GameLayers.Foliage));
+        parts.Add(new ArenaPart("Crown") { Position = top, Children = crown, Layer = GameLayers.Foliage });
         return parts;
     }
 
@@ -216,14 +216,14 @@ internal static class ArenaObstacles
         Piece("Pole", PrimitiveMesh.Cylinder, new(0, h / 2, 0), new(0.07f, h / 2, 0.07f), ColorF.White),
         Piece("Canopy", PrimitiveMesh.Sphere, new(0, h - 0.15f, 0), new(1.7f * w, 0.45f, 1.7f * w), c),
         Piece("Knob", PrimitiveMesh.Sphere, new(0, h + 0.08f, 0), new(0.12f), ColorF.White),
-        Blocker(PartSolid.Box, new(0, h - 0.15f, 0), new(1.2f * w, 0.3f, 1.2f * w), ArenaLayers.Platform),
+        Blocker(PartSolid.Box, new(0, h - 0.15f, 0), new(1.2f * w, 0.3f, 1.2f * w), GameLayers.Platform),
     ];
 
     private static IReadOnlyList<ArenaPart> Hedge(float w, float h, float d, ColorF c)
     {
         var parts = new List<ArenaPart>
         {
-            Piece("Body", PrimitiveMesh.Box, new(0, 0.42f * h, 0), new(w, 0.84f * h, d), c) with { Solid = PartSolid.Box, Layer = ArenaLayers.InnerWall },
+            Piece("Body", PrimitiveMesh.Box, new(0, 0.42f * h, 0), new(w, 0.84f * h, d), c) with { Solid = PartSolid.Box, Layer = GameLayers.InnerWall },
             // A cylinder laid along x rounds the top.
             Piece("Top", PrimitiveMesh.Cylinder, new(0, 0.84f * h, 0), new(0.32f * h, w / 2, d), Shade(c, 1.07f)) with { Rotation = ArenaPart.Euler(0, 0, 90) },
         };
@@ -259,7 +259,7 @@ internal static class ArenaObstacles
             Piece("Post", PrimitiveMesh.Cylinder, new(0, h / 2, 0), new(0.12f, h / 2, 0.12f), c),
             Piece("Light", PrimitiveMesh.Sphere, new(0, h, 0), new(0.42f), LampGlow),
             Piece("Cap", PrimitiveMesh.Cylinder, new(0, h + 0.22f, 0), new(0.3f, 0.03f, 0.3f), c),
-            Blocker(PartSolid.Cylinder, new(0, h / 2, 0), new(w, h / 2, w), ArenaLayers.Obstacle),
+            Blocker(PartSolid.Cylinder, new(0, h / 2, 0), new(w, h / 2, w), GameLayers.Obstacle),
         ];
     }
 }

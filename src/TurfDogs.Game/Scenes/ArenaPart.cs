@@ -35,7 +35,7 @@ internal sealed record ArenaPart(string Name)
     public ColorF Color { get; init; } = ColorF.White;
     public PartSolid Solid { get; init; }
     /// <summary>Layer of the part's object (it matters for the collider; the camera helpers also read it).</summary>
-    public int Layer { get; init; } = ArenaLayers.Obstacle;
+    public int Layer { get; init; } = GameLayers.Obstacle;
     public IReadOnlyList<ArenaPart> Children { get; init; } = [];
     public ArenaEffect Effect { get; init; }
 

@@ -103,7 +103,7 @@ public static class DogFactory
     private static SceneObject Root(EngineHost host, Transform? parent, DogContent dog)
     {
         var root = host.CreateObject(dog.Name, parent);
-        root.Tag = string.IsNullOrEmpty(dog.Tag) ? "Untagged" : dog.Tag;
+        root.Tag = string.IsNullOrEmpty(dog.Tag) ? GameTags.Untagged : dog.Tag;
         root.Layer = DogLayer;
         return root;
     }
@@ -126,7 +126,7 @@ public static class DogFactory
         controller.Center = new Vector3(0, 0.5f, 0);
 
         var bark = root.AddComponent<SoundSource>();
-        bark.Clip = host.Audio.Library.Get(SynthClips.Bark);
+        bark.Clip = SynthClips.Get(SynthClips.Bark);
         return new DogObjects(root, models, controller, smoke, pee, splash, sparks, bark);
     }
 }

@@ -17,11 +17,7 @@ public static class GameOverSceneBuilder
         UiKit.Icon(canvas, "Paw", UiSprites.Paw, middle, new Vector2(0, 180), 90, UiKit.Tangerine);
         UiKit.Label(canvas, "Title", "Match over!", middle, new Vector2(0, 90), new Vector2(440, 80), 60f, UiKit.Navy);
         UiKit.Label(canvas, "Subtitle", "Ready for another round?", middle, new Vector2(0, 20), new Vector2(440, 44), 28f, UiKit.Ink);
-        UiKit.Button(canvas, "ReplayButton", "REPLAY", middle, new Vector2(0, -90), new Vector2(320, 104), UiKit.Grass, 46f, () =>
-        {
-            AudioManager.Instance?.PlayButtonPressSound();
-            host.Clock.TimeScale = 1f;
-            host.LoadScene(GameScenes.MainScene);
-        });
+        var results = root.Object.AddComponent<Tag_GameOver>();
+        UiKit.Button(canvas, "ReplayButton", "REPLAY", middle, new Vector2(0, -90), new Vector2(320, 104), UiKit.Grass, 46f, results.Replay);
     }
 }

@@ -2,7 +2,10 @@ using TurfDogs.Engine;
 
 namespace TurfDogs.Game.Scenes;
 
-/// <summary>The game's scene catalogue: "IO_MainScene" (index 0) and "GameOverScreen" (index 1).</summary>
+/// <summary>
+/// The game's scene catalogue, "IO_MainScene" (index 0) and "GameOverScreen" (index 1), and the game's sounds in
+/// the host's library, so a clip can be asked for by name.
+/// </summary>
 public static class GameScenes
 {
     public const string MainScene = "IO_MainScene";
@@ -12,5 +15,6 @@ public static class GameScenes
     {
         host.Scenes.Register(MainScene, MainSceneBuilder.Build);
         host.Scenes.Register(GameOverScene, GameOverSceneBuilder.Build);
+        SynthClips.AddTo(host.Audio.Library);
     }
 }

@@ -10,7 +10,7 @@ namespace TurfDogs.Game.Scenes;
 /// </summary>
 public static class MainSceneBuilder
 {
-    public const string ScriptsName = "Scripts";
+    public const string ScriptsName = GameTags.Scripts;
     public const string CanvasName = "Canvas";
 
     public static void Build(EngineHost host)
@@ -91,10 +91,13 @@ public static class MainSceneBuilder
             {
                 dog = DogFactory.BuildBotDog(host, bots.Transform, d, characters);
             }
-            var paint = dog.Root.AddComponent<PaintIdHolder>();
             var colour = GameContent.Rgba(d.Color);
-            paint.mPlayerPaintId = paint.mCurrentPaintId = d.PaintId;
-            paint.mBrushColor = paint.mOutlineColor = colour;
+            var painter = dog.Root.AddComponent<CollisionPainters>();
+            painter.mPlayerPaintId = painter.mCurrentPaintId = d.PaintId;
+            painter.brush.Color = colour;
+            // The dog's indicator is not in the HUD yet; its outline waits on the dog, tinted like the dog.
+            painter.mIndicaterOutlineImage = host.CreateObject("IndicaterOutline", dog.Root.Transform).AddComponent<UiImage>();
+            painter.mIndicaterOutlineImage.Color = colour;
 
             if (ui.mPlayerList.Count <= i) ui.mPlayerList.Add(new UIManager.PlayerTracker());
             var r = ui.mPlayerList[i];
@@ -102,7 +105,7 @@ public static class MainSceneBuilder
             r.mPlayer = dog.Root;
             r.mPlayerName = d.Name;
             r.mPlayerColor = colour;
-            r.mPaintIdHolder = paint;
+            r.mCollisionPainter = painter;
         }
         bots.SetActive(false);
         ui.obj_BotParent = bots;

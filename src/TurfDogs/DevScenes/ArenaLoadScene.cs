@@ -1,5 +1,6 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game;
 
 namespace TurfDogs.DevScenes;
 
@@ -95,7 +96,7 @@ public static class ArenaLoadScene
 
         var sound = host.CreateObject("Sound");
         var music = sound.AddComponent<SoundSource>();
-        music.Clip = host.Audio.Clip(SynthClips.Music1);
+        music.Clip = SynthClips.Get(SynthClips.Music1);
         music.Loop = true;
         music.Volume = 0.4f;
         music.PlayOnEnable = true;
@@ -112,7 +113,7 @@ public static class ArenaLoadScene
         protected override void OnStart()
         {
             _source = Object.AddComponent<SoundSource>();
-            _bark = Host.Audio.Clip(SynthClips.Bark);
+            _bark = SynthClips.Get(SynthClips.Bark);
         }
 
         protected override void OnTick()

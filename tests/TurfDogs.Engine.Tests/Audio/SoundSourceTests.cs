@@ -14,6 +14,13 @@ public sealed class SoundSourceTests : IDisposable
     // A clip of exactly one second, so positions are easy to reason about.
     private static AudioClip Second(string name = "Tone") => new(name, new float[44100].Select((_, i) => 0.5f * MathF.Sin(i * 0.05f)).ToArray(), 44100);
 
+    // Short effects of their own; the button's lasts 0.1 s.
+    private static AudioClip Effect(string name, float seconds) => new(name, new float[(int)(44100 * seconds)].Select((_, i) => 0.3f * MathF.Sin(i * 0.2f)).ToArray(), 44100);
+
+    private static readonly AudioClip Coin = Effect("Coin", 0.3f);
+    private static readonly AudioClip Button = Effect("Button", 0.1f);
+    private static readonly AudioClip Go = Effect("Go", 0.25f);
+
     private SoundSource NewSource(string name = "Speaker") => _host.CreateObject(name).AddComponent<SoundSource>();
 
     [Theory]
@@ -25,7 +32,7 @@ public sealed class SoundSourceTests : IDisposable
     {
         var source = NewSource();
         source.Volume = sourceVolume;
-        var coin = _host.Audio.Clip(SynthClips.Coin);
+        var coin = Coin;
 
         source.PlayOneShot(coin, scale);
         source.PlayOneShot(coin, scale);
@@ -46,7 +53,7 @@ public sealed class SoundSourceTests : IDisposable
         source.Mute = true;
 
         source.Play();
-        source.PlayOneShot(_host.Audio.Clip(SynthClips.Button));
+        source.PlayOneShot(Button);
 
         Assert.True(source.IsPlaying);
         Assert.Equal(2, _out.Plays.Count());
@@ -89,7 +96,7 @@ public sealed class SoundSourceTests : IDisposable
         source.Clip = Second("Music");
         source.Loop = true;
         source.Play();
-        var button = _host.Audio.Clip(SynthClips.Button); // 0.1 s
+        var button = Button; // 0.1 s
         source.PlayOneShot(button);
 
         _host.Run(1, 0.05f);
@@ -106,14 +113,14 @@ public sealed class SoundSourceTests : IDisposable
         var source = NewSource();
         source.Clip = Second();
         source.Play();
-        source.PlayOneShot(_host.Audio.Clip(SynthClips.Go));
+        source.PlayOneShot(Go);
 
         source.Enabled = false;
         Assert.False(source.IsPlaying);
         Assert.Empty(_out.ActiveVoices);
 
         source.Play();
-        source.PlayOneShot(_host.Audio.Clip(SynthClips.Go));
+        source.PlayOneShot(Go);
         Assert.Equal(2, _out.Plays.Count());
 
         source.Enabled = true;
@@ -153,7 +160,7 @@ public sealed class SoundSourceTests : IDisposable
         Assert.Equal(0f, source.Time);
         Assert.Single(_out.ActiveVoices);
 
-        source.PlayOneShot(_host.Audio.Clip(SynthClips.Coin));
+        source.PlayOneShot(Coin);
         source.Stop();
         Assert.False(source.IsPlaying);
         Assert.Empty(_out.ActiveVoices);

@@ -128,7 +128,7 @@ public class StorageTests
     {
         if (!OperatingSystem.IsLinux()) return;
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, DataPaths.DataFolder(overrideDir, k => env.GetValueOrDefault(k)));
+        Assert.Equal(expected, DataPaths.DataFolder("TurfDogs", overrideDir, k => env.GetValueOrDefault(k)));
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public class ArenaPhysicsTests : GameTestHost
         var map = ArenaBuilder.BuildAll(Host).Maps[0];
         var area = map.PaintAreas[0];
         var dog = Host.CreateObject("Dog");
-        dog.Layer = ArenaLayers.Dog;
+        dog.Layer = GameLayers.Dog;
         var controller = dog.AddComponent<CharacterController>();
         controller.Radius = 0.3f;
         controller.Height = 0.9f;
@@ -88,7 +88,7 @@ public class ArenaPhysicsTests : GameTestHost
 
         for (var step = 0; step < 400; step++) controller.Move(new Vector3(-0.1f, -0.2f, 0));
         Assert.InRange(dog.Transform.Position.X, -25f + ArenaBuilder.WallThickness / 2, -24f);
-        Assert.Contains(probe.Touched, o => o.Layer == ArenaLayers.Wall);
+        Assert.Contains(probe.Touched, o => o.Layer == GameLayers.Wall);
     }
 
     private sealed class ContactLog : Behaviour

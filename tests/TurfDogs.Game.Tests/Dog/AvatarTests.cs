@@ -27,7 +27,7 @@ public class AvatarTests
         Assert.Equal(colour, BodyOf(chosen).Material.Color);
         Assert.Equal(colour, chosen.Transform.FindDeep("Torso")!.Object.GetComponent<MeshRenderer>()!.Material.Color);
         Assert.Equal(colour, move.PeeEffect!.Material.GetColor(Material.TintColorProperty));
-        Assert.Equal(colour, w.Painter.IndicatorOutline!.Color);
+        Assert.Equal(colour, w.Painter.mIndicaterOutlineImage!.Color);
 
         Assert.Same(chosen.Transform, move.smokeEffect!.Transform.Parent);
         Assert.Same(chosen.Transform, move.PeeEffect.Transform.Parent);
@@ -57,7 +57,7 @@ public class AvatarTests
         Assert.Same(move.mSelectedAvatar[0], move.mCharacter);
         Assert.Equal(colour, BodyOf(move.mCharacter!).Material.Color);
         Assert.Equal(colour, move.PeeEffect!.Material.GetColor(Material.TintColorProperty));
-        Assert.Equal(colour, w.Painter.IndicatorOutline!.Color);
+        Assert.Equal(colour, w.Painter.mIndicaterOutlineImage!.Color);
 
         w.Profile.CharacterID = 2;
         move.ChooseAvatar();

@@ -14,7 +14,7 @@ internal sealed class DogWorld : GameTestHost
     public UserProfile Profile { get; }
     public DogFactory.DogObjects Player { get; private set; } = null!;
     public Tag_PlayerMovement Move => Player.Movement!;
-    public FakeMatch Match { get; }
+    public UIManager Match { get; }
     public FakePainter Painter { get; private set; } = null!;
 
     public DogWorld()
@@ -27,8 +27,12 @@ internal sealed class DogWorld : GameTestHost
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
         Profile = Host.CreateObject("UserProfile").AddComponent<UserProfile>();
-        Match = Host.CreateObject("Match").AddComponent<FakeMatch>();
-        IMatchHost.Current = Match;
+        // A controller without its scene: its object stays inactive, so it never sets up a match (which would
+        // pause the dog), yet the dog reaches it through its single instance as it does in a match.
+        var match = Host.CreateObject("Match");
+        match.SetActive(false);
+        Match = match.AddComponent<UIManager>();
+        Assert.True(UIManager.InstanceSlot.Claim(Match));
     }
 
     /// <summary>Builds the player's dog standing on the floor; its set-up runs on the next frame.</summary>
@@ -39,7 +43,7 @@ internal sealed class DogWorld : GameTestHost
             Player = DogFactory.BuildPlayerDog(Host, null, Dogs[0], Catalogue);
             Player.Root.Transform.Position = Vector3.Zero;
             Painter = Player.Root.AddComponent<FakePainter>();
-            Painter.IndicatorOutline = Host.CreateObject("Outline").AddComponent<UiImage>();
+            Painter.mIndicaterOutlineImage = Host.CreateObject("Outline").AddComponent<UiImage>();
             configure?.Invoke(Move);
         }
         return Move;
@@ -70,21 +74,14 @@ internal sealed class DogWorld : GameTestHost
     public float Yaw => MathUtil.ToEuler(Move.mCharacter!.Transform.Rotation).Y;
 }
 
-/// <summary>Stands in for the match controller.</summary>
-internal sealed class FakeMatch : Behaviour, IMatchHost
-{
-    public bool IsTutorial { get; set; }
-    public SceneObject? FlyerText { get; set; }
-    public Canvas? JoystickCanvas { get; set; }
-    public SceneObject? FearEffect { get; set; }
-    public List<object> Records { get; } = new();
-    public object? GetPlayerRecord(int index) => index >= 0 && index < Records.Count ? Records[index] : null;
-}
-
-/// <summary>Stands in for the dog's painter.</summary>
-internal sealed class FakePainter : Behaviour, IDogPainter
+/// <summary>The dog's painter, counting the pee stops the dog asks for.</summary>
+internal sealed class FakePainter : CollisionPainters
 {
     public int Stops;
-    public void StopColorCourutine() => Stops++;
-    public UiImage? IndicatorOutline { get; set; }
+
+    public override void StopColorCourutine()
+    {
+        Stops++;
+        base.StopColorCourutine();
+    }
 }

@@ -287,14 +287,14 @@ public class PlayerMovementTests
     public void Standing_still_shows_the_idle_hint_after_two_seconds_except_in_the_tutorial(bool tutorial, bool shown)
     {
         using var w = new DogWorld();
-        w.Match.IsTutorial = tutorial;
-        w.Match.FlyerText = w.Host.CreateObject("FlyerText");
-        w.Match.FlyerText.SetActive(false);
+        w.Match.isTutorial = tutorial;
+        w.Match.mFlyerText = w.Host.CreateObject("FlyerText");
+        w.Match.mFlyerText.SetActive(false);
         w.BuildStanding();
         w.Host.RunSeconds(1.8f, Frame);
-        Assert.False(w.Match.FlyerText.ActiveSelf);
+        Assert.False(w.Match.mFlyerText.ActiveSelf);
         w.Host.RunSeconds(0.5f, Frame);
-        Assert.Equal(shown, w.Match.FlyerText.ActiveSelf);
+        Assert.Equal(shown, w.Match.mFlyerText.ActiveSelf);
     }
 
     [Fact]
@@ -330,8 +330,8 @@ public class PlayerMovementTests
     {
         using var w = new DogWorld();
         w.Host.Settings.SetFloat("Health", 7f);
-        var record = new object();
-        w.Match.Records.Add(record);
+        var record = new UIManager.PlayerTracker();
+        w.Match.mPlayerList.Add(record);
         var move = w.BuildPlayer();
         w.Host.Tick(Frame);
         Assert.Equal(0f, w.Host.Settings.GetFloat("Health", -1f));

@@ -18,7 +18,7 @@ public sealed class AudioManagerTests : GameTestHost
         Host.Scenes.Register("Second", h => AudioManager.CreateIn(h));
         Host.LoadScene("First");
         var first = AudioManager.Instance!;
-        first.AudioSource_BG!.Clip = Host.Audio.Clip(SynthClips.Music1);
+        first.AudioSource_BG!.Clip = SynthClips.Get(SynthClips.Music1);
         Host.Run(3);
         var music = Assert.Single(Recording.ActiveVoices.Values);
 
@@ -60,7 +60,7 @@ public sealed class AudioManagerTests : GameTestHost
     public void Each_effect_plays_its_clip_once_at_its_volume_over_the_music(string method, string clip, float volume)
     {
         var manager = AudioManager.CreateIn(Host);
-        manager.AudioSource_BG!.Clip = Host.Audio.Clip(SynthClips.Music2);
+        manager.AudioSource_BG!.Clip = SynthClips.Get(SynthClips.Music2);
         Recording.Clear();
 
         typeof(AudioManager).GetMethod(method)!.Invoke(manager, null);
@@ -102,7 +102,7 @@ public sealed class AudioManagerTests : GameTestHost
     public void The_sound_switch_silences_everything_and_is_remembered_across_a_restart()
     {
         var manager = AudioManager.CreateIn(Host);
-        manager.AudioSource_BG!.Clip = Host.Audio.Clip(SynthClips.Music1);
+        manager.AudioSource_BG!.Clip = SynthClips.Get(SynthClips.Music1);
         manager.PlayCoinCollectSound();
 
         manager.SetMusicOnOff();
@@ -121,7 +121,7 @@ public sealed class AudioManagerTests : GameTestHost
         manager = AudioManager.CreateIn(Host);
         Assert.False(manager.IsMusicEnabled);
         Assert.False(manager.AudioSource_BG!.Enabled);
-        manager.AudioSource_BG.Clip = Host.Audio.Clip(SynthClips.Music3);
+        manager.AudioSource_BG.Clip = SynthClips.Get(SynthClips.Music3);
         manager.PlayButtonPressSound();
         Assert.Empty(Host.Audio.Recording!.Plays);
 

@@ -57,11 +57,11 @@ public class MatchSetUpTests : MatchWorld
         Press(StartButton);
         Assert.Equal(7, ui.mPlayerList.Count);
         Assert.Equal(before, ui.mPlayerList.Select(r => r.mPlayerColor));
-        var ids = ui.mPlayerList.Select(r => r.mPaintIdHolder!.mPlayerPaintId).ToArray();
+        var ids = ui.mPlayerList.Select(r => r.mCollisionPainter!.mPlayerPaintId).ToArray();
         Assert.Equal(2, ids[0]);
         Assert.Equal(7, ids.Distinct().Count());
         Assert.DoesNotContain((byte)0, ids);
-        Assert.All(ui.mPlayerList.Skip(1), r => Assert.Equal(r.mPlayerColor, r.mPaintIdHolder!.mOutlineColor));
+        Assert.All(ui.mPlayerList.Skip(1), r => Assert.Equal(r.mPlayerColor, r.mCollisionPainter!.mIndicaterOutlineImage!.Color));
         Assert.All(ui.mPlayerList.Skip(1), r => Assert.Equal(r.mPlayerColor, Body(r).Material.Color));
     }
 
@@ -75,7 +75,7 @@ public class MatchSetUpTests : MatchWorld
             world.Returning(counter: 4);
             var ui = world.Load();
             var colours = ui.mPlayerList.Select(r => r.mPlayerColor).ToArray();
-            var ids = ui.mPlayerList.Select(r => r.mPaintIdHolder!.mPlayerPaintId).ToArray();
+            var ids = ui.mPlayerList.Select(r => r.mCollisionPainter!.mPlayerPaintId).ToArray();
             var sixth = ui.mPlayerList[6].mPlayer!;
             world.Press(StartButton);
 
@@ -92,10 +92,10 @@ public class MatchSetUpTests : MatchWorld
                 var r = ui.mPlayerList[k];
                 var (colour, id) = k <= 2 ? (colours[0], (byte)2) : (ui.botcolor, ui.botPaintID);
                 Assert.Equal(colour, r.mPlayerColor);
-                Assert.Equal(colour, r.mPaintIdHolder!.mBrushColor);
-                Assert.Equal(colour, r.mPaintIdHolder.mOutlineColor);
-                Assert.Equal(id, r.mPaintIdHolder.mPlayerPaintId);
-                Assert.Equal(id, r.mPaintIdHolder.mCurrentPaintId);
+                Assert.Equal(colour, r.mCollisionPainter!.brush.Color);
+                Assert.Equal(colour, r.mCollisionPainter.mIndicaterOutlineImage!.Color);
+                Assert.Equal(id, r.mCollisionPainter.mPlayerPaintId);
+                Assert.Equal(id, r.mCollisionPainter.mCurrentPaintId);
                 if (k >= 1) Assert.Equal(colour, Body(r).Material.Color);
             }
         }

@@ -41,7 +41,8 @@ public class SceneCycleTests : MatchWorld
         var registry = scripts.GetComponent<SingletonManager>()!;
         Assert.Same(Ui, registry.mUIManager);
         Assert.Same(scripts.GetComponent<TimerScript>(), registry.mTimer);
-        Assert.Same(Ui, IMatchHost.Current);
+        // The player's dog reaches the controller through its single instance.
+        Assert.Same(scripts.GetComponent<UIManager>(), UIManager.mInstance);
         Assert.Equal(Camera.MainCameraTag, Host.Rendering.MainCamera!.Object.Tag);
     }
 }

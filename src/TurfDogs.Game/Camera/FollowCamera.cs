@@ -1,7 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game.Scenes;
+namespace TurfDogs.Game;
 
 /// <summary>Keeps the camera at a fixed offset above and behind its target, looking down at it.</summary>
 public sealed class FollowCamera : Behaviour

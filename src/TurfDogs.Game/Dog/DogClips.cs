@@ -1,4 +1,6 @@
-namespace TurfDogs.Engine;
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game;
 
 /// <summary>
 /// The five clips every dog model holds, as procedural poses of <see cref="DogParts"/>. Moves are in model units

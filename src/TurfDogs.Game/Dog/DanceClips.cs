@@ -1,4 +1,6 @@
-namespace TurfDogs.Engine;
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game;
 
 /// <summary>
 /// Eleven distinct procedural dances for dog models, named "Dance1" to "Dance11", each a few seconds long.

@@ -1,6 +1,6 @@
 using TurfDogs.Engine;
 
-namespace TurfDogs.Engine.Tests.Audio;
+namespace TurfDogs.Game.Tests.Feedback;
 
 public sealed class SynthClipsTests
 {
@@ -71,6 +71,7 @@ public sealed class SynthClipsTests
     public void The_library_finds_every_game_sound_by_name_and_names_what_it_knows_when_asked_for_another()
     {
         using var host = new EngineHost(new HostOptions { EchoLogToStandardError = false });
+        SynthClips.AddTo(host.Audio.Library);
         foreach (var name in new[] { "Button", "Coin", "Go", "DrumStart", "DrumEnd", "LevelFail", "Positive", "Bark" })
             Assert.Same(SynthClips.Get(name), host.Audio.Library[name]);
 

@@ -1,4 +1,6 @@
-namespace TurfDogs.Engine;
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game;
 
 /// <summary>
 /// Names of the parts of a dog model that the dog's clips move. The model faces +Z with +Y up. Each leg's origin

@@ -1,8 +1,10 @@
 using System.Numerics;
+using TurfDogs.Engine;
 
-namespace TurfDogs.Engine.Tests.Animation;
+namespace TurfDogs.Game.Tests.Dog;
 
-public sealed class AnimationPlayerTests : IDisposable
+/// <summary>The animation player driving the dog's own clips on a bare model of the dog's parts.</summary>
+public sealed class DogClipsTests : IDisposable
 {
     private const float Frame = 1f / 50f;
     private readonly EngineHost _host = new(new HostOptions { EchoLogToStandardError = false });

@@ -1,12 +1,12 @@
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game.Scenes;
+namespace TurfDogs.Game;
 
 /// <summary>
-/// The layers and tags of arena objects. The camera helpers fade layers 9, 13 and 14 (and 11 with the dogs on 10)
-/// when they hide the player's dog; the laser reflects off layers 8 and 11.
+/// The physics layers of the game's objects. The camera helpers fade layers 9, 13 and 14 (and 11 with the dogs on
+/// 10) when they hide the player's dog; the laser reflects off layers 8 and 11.
 /// </summary>
-public static class ArenaLayers
+public static class GameLayers
 {
     /// <summary>The floor, paint areas and trigger zones.</summary>
     public const int Default = 0;
@@ -27,9 +27,4 @@ public static class ArenaLayers
 
     /// <summary>Layers whose colliders make grid nodes unwalkable.</summary>
     public static readonly int ObstacleMask = LayerMask.Of(Wall, Platform, InnerWall, Obstacle, Building, Foliage);
-
-    public const string GroundTag = "Ground";
-    public const string PaintAreaTag = "PaintArea";
-    public const string RefillTag = "ReFill";
-    public const string NoBarkTag = "NoBark";
 }

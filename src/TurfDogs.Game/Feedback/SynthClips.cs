@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using static TurfDogs.Engine.SynthBuffer;
 
-namespace TurfDogs.Engine;
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game;
 
 /// <summary>
 /// Every sound the game needs, made from code: short effects and a few music loops. The same name always gives
@@ -33,6 +35,13 @@ public static class SynthClips
         [Button, Coin, Go, DrumStart, DrumEnd, LevelFail, Positive, Bark, Pee, Drink, Music1, Music2, Music3];
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new(StringComparer.Ordinal);
+
+    /// <summary>Puts every clip in <paramref name="library"/> under its name, each made on first use.</summary>
+    public static void AddTo(SoundLibrary library)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        foreach (var name in Names) library.Add(name, () => Get(name));
+    }
 
     public static AudioClip Get(string name)
     {

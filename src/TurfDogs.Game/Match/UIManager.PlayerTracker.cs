@@ -1,0 +1,30 @@
+using System.Numerics;
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game;
+
+public sealed partial class UIManager
+{
+    /// <summary>One participant of the match; the scene fills seven, index 0 being the human player.</summary>
+    public sealed class PlayerTracker
+    {
+        /// <summary>Record 0 only: shows the stored "Speed" at scene start; nothing reads it later.</summary>
+        public Slider? SpeedSlider;
+        public UiText? SpeedText;
+        public string mPlayerName = "";
+        /// <summary>Participant number, equal to the list position; 0 is the human player.</summary>
+        public int mPlayerIndex;
+        public SceneObject? mPlayer;
+        public ColorF mPlayerColor;
+        public BotParameters mBotParameters = new();
+        public bool mEliminated;
+        public AnimationPlayer? mAnimation;
+        public bool mIsChaser;
+        public int mChasingPlayer;
+        public double mPercentage;
+        public double mTeamPercentage;
+        /// <summary>The dog's painter; it alone holds the dog's paint id and brush.</summary>
+        public CollisionPainters? mCollisionPainter;
+        public Vector3 mDirection;
+    }
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Numerics;
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game;
+
+/// <summary>Scene start: the map, the mode step, the bots' names, the ambience and the start screen.</summary>
+public sealed partial class UIManager
+{
+    // ----- creation ------------------------------------------------------------------------------------------
+
+    protected override void OnCreate()
+    {
+        _instance.Claim(this);
+        InitialiseProgressionAnalytics();
+        Check_Sound();
+        Check_Vibrate();
+        MapSelect();
+        SelectPlayerRole();
+    }
+
+    protected override void OnDestroyed() => _instance.Release(this);
+
+
+    private void MapSelect()
+    {
+        if (mMap.Length == 0) throw new InvalidOperationException("The match scene has no maps.");
+        var index = StoredKeys.Tutorials.Get(Host.Settings) == 0 ? 0 : Rand.Range(0, mMap.Length);
+        for (var i = 0; i < mMap.Length; i++)
+        {
+            mMap[i].SetActive(false);
+            if (i < mPathGraphs.Length) mPathGraphs[i].Object.SetActive(false);
+            EnableTargetIndicator(i, false);
+        }
+        mMap[index].SetActive(true);
+        EnableTargetIndicator(index, true);
+        if (index < mPathGraphs.Length) mPathGraphs[index].Object.SetActive(true);
+        if (UserProfile.Instance is { } profile) profile.MapID = index + 1;
+    }
+
+    private void SelectPlayerRole()
+    {
+        var settings = Host.Settings;
+        var counter = StoredKeys.Counter.Get(settings);
+        if (counter < TeamMatchEvery - 1)
+        {
+            StoredKeys.PlayerRole.Set(settings, 0);
+            StoredKeys.Counter.Set(settings, counter + 1);
+        }
+        else
+        {
+            StoredKeys.PlayerRole.Set(settings, 1);
+            StoredKeys.Counter.Set(settings, 0);
+        }
+    }
+
+    // ----- first tick ----------------------------------------------------------------------------------------
+
+    protected override void OnStart()
+    {
+        var settings = Host.Settings;
+        Host.Clock.TargetFrameRate = TargetFrameRate;
+
+        if (mPlayerList.Count > 0 && mPlayerList[0] is { } first)
+        {
+            var speed = StoredKeys.Speed.Get(settings);
+            first.SpeedSlider?.SetValueWithoutNotify(speed);
+            if (first.SpeedText != null) first.SpeedText.Text = speed.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (StoredKeys.Tutorials.Get(settings) != 0)
+        {
+            CheckAchievement();
+        }
+        else
+        {
+            singleBtn?.SetActive(false);
+            teamBtn?.SetActive(false);
+            UserProfile.Instance?.SetColorPrefb(0);
+            UserProfile.Instance?.SetPlayerPrefb(0);
+        }
+
+        // Everything that moves stands still until the countdown raises the resume.
+        EventManager.GamePaused();
+
+        if (mAverageValue != null)
+            mAverageValue.Text = StoredKeys.AverageRank.Get(settings).ToString("0.##", CultureInfo.InvariantCulture);
+        rGamePlayScreen?.SetActive(false);
+        mRankDisplay?.SetActive(false);
+        if (StoredKeys.FirstPlay.Get(settings) == 0) mInputBox?.SetActive(true);
+
+        NameBots();
+        if (mPlayerList.Count > 0)
+        {
+            var player = mPlayerList[0];
+            player.mChasingPlayer = -1;
+            player.mAnimation = PlayerAnimation(player);
+        }
+        RandomEnvironment();
+    }
+
+    private void NameBots()
+    {
+        var reader = CSVReader.mInstance;
+        if (reader == null)
+        {
+            Log.Error("The match scene has no name list reader; the bots keep their scene names.");
+            return;
+        }
+        reader.ReadData();
+        var rows = reader.mDataAcquired;
+        for (var k = 1; k < mPlayerList.Count && k <= 6; k++)
+        {
+            var record = mPlayerList[k];
+            if (rows.Count > 0) record.mPlayerName = CutName(rows[Rand.Range(0, rows.Count)][0]);
+            record.mAnimation = BotAnimation(record);
+            record.mChasingPlayer = -1;
+            EnableDogIndicator(record);
+        }
+    }
+
+    /// <summary>
+    /// A name cell cut to what the ranking can show: 14 characters or more keep their first 13, a shorter cell
+    /// loses its last character (the carriage return of a line that ended with one).
+    /// </summary>
+    public static string CutName(string cell)
+    {
+        if (cell.Length >= 14) return cell[..13];
+        return cell.Length == 0 ? "" : cell[..^1];
+    }
+
+    private void CheckAchievement()
+    {
+        if (UserProfile.Instance is not { } profile) return;
+        // An unlocked reward the player has not been shown yet, among the dogs or among the colours.
+        if (AnyUnseen(profile.AchievemetsList.Count, profile.GetAchievementUnlock, profile.GetPlayerPrefb)
+            || AnyUnseen(profile.ColorAchievementList.Count, profile.GetColorAchievementCheck, profile.GetColorPrefb))
+            AchievementScreen?.SetActive(true);
+    }
+
+    private static bool AnyUnseen(int count, Func<int, int> unlocked, Func<int, int> seen)
+    {
+        for (var id = 1; id <= count; id++)
+            if (unlocked(id) != 0 && seen(id) == 0) return true;
+        return false;
+    }
+
+    private void RandomEnvironment()
+    {
+        foreach (var effect in mEnvirmentEffect) effect.SetActive(false);
+        if (mAudioClip.Length == 0) return;
+        var a = Rand.Range(0, mAudioClip.Length);
+        SetMusicClip(mAudioClip[a]);
+        mEnvirmentEffect[a].SetActive(true);
+    }
+
+    // ----- mode ----------------------------------------------------------------------------------------------
+
+    /// <summary>The mode buttons move the highlight only; the mode itself follows the load cycle.</summary>
+    public void SelectRole(int pNum)
+    {
+        singleCoverimg?.SetActive(pNum != 0);
+        teamCoverimg?.SetActive(pNum == 0);
+        ButtonFeedback();
+    }
+
+    /// <summary>True in Single mode.</summary>
+    public bool PlayerRole() => StoredKeys.PlayerRole.Get(Host.Settings) == 0;
+
+    // ----- seams filled in by later subsystems ---------------------------------------------------------------
+
+    /// <summary>Starts the progression analytics service.</summary>
+    private void InitialiseProgressionAnalytics() { }
+
+    private static AnimationPlayer? PlayerAnimation(PlayerTracker r) => r.mPlayer?.GetComponent<Tag_PlayerMovement>()?.mAnimation;
+
+    private static AnimationPlayer? BotAnimation(PlayerTracker r) => r.mPlayer?.GetComponentInChildren<AnimationPlayer>(true);
+}
