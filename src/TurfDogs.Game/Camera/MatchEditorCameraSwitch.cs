@@ -20,11 +20,6 @@ public sealed class MatchEditorCameraSwitch : Behaviour
 
     public bool IsFlying => mEditorCamera is { Enabled: true };
 
-    protected override void OnCreate()
-    {
-        if (mEditorCamera != null) mEditorCamera.Enabled = false;
-    }
-
     protected override void OnTick()
     {
         if (!Input.GetKeyDown(SwitchKey)) return;

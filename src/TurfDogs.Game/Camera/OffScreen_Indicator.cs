@@ -50,6 +50,21 @@ public sealed class OffScreen_Indicator : Behaviour
         return width <= height ? width / (float)height : height / (float)width;
     }
 
+    /// <summary>Gives <paramref name="enemy"/>'s pointer (and the template it is copied from) a new colour, keeping its alpha.</summary>
+    public void SetColor(SceneObject enemy, ColorF colour)
+    {
+        var i = mEnemies.IndexOf(enemy);
+        if (i < 0) return;
+        Tint(i < mEnemyIndicator.Count ? mEnemyIndicator[i] : null, colour);
+        foreach (var record in mEnemyInfo)
+            if (record.mEnemyID == i) Tint(record.mIndicator, colour);
+    }
+
+    private static void Tint(SceneObject? pointer, ColorF colour)
+    {
+        if (pointer?.GetComponent<UiImage>() is { } image) image.Color = colour with { A = image.Color.A };
+    }
+
     protected override void OnLateTick() => FollowPosition();
 
     public void FollowPosition()

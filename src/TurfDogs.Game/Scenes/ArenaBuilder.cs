@@ -194,6 +194,7 @@ public static class ArenaBuilder
             obj.Transform.LocalPosition = new Vector3(c[0], 0, c[1]);
             obj.Transform.LocalRotation = ArenaPart.Yaw(o.Yaw);
             foreach (var p in parts) BuildPart(ctx, p, obj.Transform, solid);
+            if (solid) ArenaSeeThrough.Fit(obj, ctx.Materials);
         }
     }
 

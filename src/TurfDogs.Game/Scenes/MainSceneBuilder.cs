@@ -38,7 +38,8 @@ public static class MainSceneBuilder
         ui.mEventManager = events;
 
         var world = host.CreateObject("World");
-        WireArenas(host, ui, ArenaBuilder.BuildAll(host, world.Transform));
+        var arenas = ArenaBuilder.BuildAll(host, world.Transform);
+        WireArenas(host, ui, arenas);
         ArenaBuilder.AddLighting(host, world.Transform);
 
         var canvasComponent = UiFactory.CreateCanvas(host, CanvasName);
@@ -49,6 +50,7 @@ public static class MainSceneBuilder
         HudBuilder.BuildOverStartScreen(host, canvas, ui);
 
         var player = BuildDogs(host, dogRoot.Transform, ui, hud);
+        IndicatorBuilder.Build(host, canvas, ui, arenas);
         BuildCamera(host, ui, player);
     }
 
@@ -124,6 +126,7 @@ public static class MainSceneBuilder
         // Placed now as well, so the camera is where it belongs before its first tick.
         follow.Follow();
         ui.mMainCamera = cam;
+        CameraRig.Fit(host, cam, follow, ui, player);
     }
 
     /// <summary>The sound manager lives across loads; the scene makes one only when none lives yet.</summary>
