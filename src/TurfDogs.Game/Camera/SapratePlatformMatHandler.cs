@@ -43,7 +43,12 @@ public sealed class SapratePlatformMatHandler : Behaviour
         SetUp();
         myRenderer!.SharedMaterial = myTransperentMat;
         foreach (var linked in mLinkedRenderers)
-            if (linked.mRenderer is { } r) r.SharedMaterial = linked.mTransperentMat;
+        {
+            if (linked.mRenderer is not { } r) continue;
+            // A piece linked after set-up keeps the material it has the first time it fades.
+            linked.mDefaultMat ??= r.SharedMaterial;
+            r.SharedMaterial = linked.mTransperentMat;
+        }
         IsTransperent = true;
     }
 

@@ -49,7 +49,7 @@ public sealed class TargetIndicatorCustom : Behaviour
     protected override void OnActivate()
     {
         // One icon for the indicator's life: switching it off and on again shows the same icon.
-        if (m_icon is { IsAlive: true }) return;
+        if (m_icon is { IsAlive: true } || mainCanvas is not { IsAlive: true }) return;
         CreateIndicatorIcon();
     }
 
@@ -64,10 +64,17 @@ public sealed class TargetIndicatorCustom : Behaviour
         if (m_icon is { IsAlive: true } icon) Host.Destroy(icon.Object);
     }
 
+    private bool _reportedNoCanvas;
+
     private void CreateIndicatorIcon()
     {
         if (mainCanvas is not { IsAlive: true } canvas)
-            throw new InvalidOperationException($"The indicator on '{Object.Path}' has no canvas for its icon.");
+        {
+            // Said once: the indicator waits for a canvas rather than failing every frame.
+            if (!_reportedNoCanvas) Log.Error($"The indicator on '{Object.Path}' has no canvas for its icon.");
+            _reportedNoCanvas = true;
+            return;
+        }
         var icon = Host.CreateObject(Object.Name + IconSuffix, canvas.Transform);
         m_icon = icon.AddComponent<RectTransform>();
         m_icon.Transform.LocalScale = m_targetIconScale;
@@ -95,6 +102,8 @@ public sealed class TargetIndicatorCustom : Behaviour
     /// <summary>Places the icon for this frame's camera.</summary>
     public void UpdateIndicator()
     {
+        // Given its canvas only after it was switched on, the indicator makes its icon now.
+        if (m_icon is not { IsAlive: true }) CreateIndicatorIcon();
         if (m_icon is not { IsAlive: true } icon || m_iconImage == null) return;
         if (mainCamera is not { IsAlive: true }) mainCamera = Host.Rendering.MainCamera;
         if (mainCamera is not { } camera) return;
@@ -115,7 +124,8 @@ public sealed class TargetIndicatorCustom : Behaviour
         icon.Transform.Position = new Vector3(at.X, at.Y, 0);
         if (ShowDebugLines) DebugLine(at);
 
-        if (!m_outOfScreen)
+        // A target behind the camera cannot be seen wherever its mirrored point falls, so it keeps its icon.
+        if (!m_outOfScreen && v.Z >= 0)
         {
             if (icon.Object.ActiveSelf) icon.Object.SetActive(false);
             return;
