@@ -14,7 +14,8 @@ namespace TurfDogs.Game;
 /// </code>
 /// A persistent instance destroys its object when <see cref="Claim"/> says the slot is taken. The slot reads empty
 /// as soon as the object of its value is destroyed, and every slot joins <see cref="GameStatics"/> when it is
-/// made, so a fresh start of the program empties it without anyone keeping a list.
+/// made, so a fresh start of the program empties it without anyone keeping a list; make one per component type,
+/// in a static field, since the registration lasts as long as the process.
 /// </summary>
 public sealed class SingleSlot<T> where T : Component
 {

@@ -29,7 +29,7 @@ public class ProjectionTests
         host.Run(1);
         var vp = SceneRenderer.ViewProjection(cam);
         var rng = new GameRandom(5);
-        var checkedPoints = 0;
+        var depths = new List<(float Distance, float Depth)>();
         for (var i = 0; i < 200; i++)
         {
             var world = cam.ViewportToWorldPoint(new Vector3(rng.Range(0.05f, 0.95f), rng.Range(0.05f, 0.95f), rng.Range(1f, 40f)));
@@ -40,9 +40,11 @@ public class ProjectionTests
             Assert.Equal(expected.X, 0.5f + 0.5f * ndc.X, 3);
             Assert.Equal(expected.Y, 0.5f - 0.5f * ndc.Y, 3);
             Assert.InRange(ndc.Z, -1f, 1f);
-            checkedPoints++;
+            depths.Add((Vector3.Dot(world - o.Transform.Position, o.Transform.Forward), ndc.Z));
         }
-        Assert.Equal(200, checkedPoints);
+        // Farther along the view is deeper: the depth test draws near things over far ones.
+        var byDistance = depths.OrderBy(d => d.Distance).Select(d => d.Depth).ToList();
+        Assert.All(byDistance.Zip(byDistance.Skip(1)), p => Assert.True(p.First <= p.Second + 1e-6f, $"depth {p.First} lies behind {p.Second}"));
     }
 
     [Fact]

@@ -84,8 +84,8 @@ public sealed class AudioManager : Behaviour
     {
         // A copy on its way out must not switch or start anything.
         if (Instance != this) return;
-        IsMusicEnabled = StoredKeys.IsMusicOff.Get() == 0;
-        IsVibrateEnabled = StoredKeys.IsVibrateOff.Get() == 0;
+        IsMusicEnabled = StoredKeys.IsMusicOff.Get(Host.Settings) == 0;
+        IsVibrateEnabled = StoredKeys.IsVibrateOff.Get(Host.Settings) == 0;
         ApplyMusicSwitch();
     }
 
@@ -136,14 +136,14 @@ public sealed class AudioManager : Behaviour
     public void SetMusicOnOff()
     {
         IsMusicEnabled = !IsMusicEnabled;
-        StoredKeys.IsMusicOff.Set(IsMusicEnabled ? 0 : 1);
+        StoredKeys.IsMusicOff.Set(Host.Settings, IsMusicEnabled ? 0 : 1);
         ApplyMusicSwitch();
     }
 
     public void SetVibrateOnOff()
     {
         IsVibrateEnabled = !IsVibrateEnabled;
-        StoredKeys.IsVibrateOff.Set(IsVibrateEnabled ? 0 : 1);
+        StoredKeys.IsVibrateOff.Set(Host.Settings, IsVibrateEnabled ? 0 : 1);
     }
 
     // ----- haptics through the manager ----------------------------------------------------------------------

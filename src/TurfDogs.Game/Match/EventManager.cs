@@ -2,9 +2,6 @@ using TurfDogs.Engine;
 
 namespace TurfDogs.Game;
 
-public delegate void PauseGame();
-public delegate void ResumeGame();
-
 /// <summary>The pause hub: everything that must stand still during a pause listens here.</summary>
 public sealed class EventManager : Behaviour
 {

@@ -3,25 +3,6 @@ using TurfDogs.Engine;
 
 namespace TurfDogs.Game.Scenes;
 
-/// <summary>The collider a part carries, fitted to its mesh's shape in the part's space.</summary>
-internal enum PartSolid
-{
-    None,
-    /// <summary>A box filling the unit box.</summary>
-    Box,
-    /// <summary>An upright capsule filling the unit cylinder (diameter 1, height 2).</summary>
-    Cylinder,
-    /// <summary>A ball filling the unit sphere (grown to the largest axis of the scale).</summary>
-    Sphere,
-}
-
-/// <summary>A particle effect a part plays on its own.</summary>
-internal enum ArenaEffect
-{
-    None,
-    FountainSpray,
-}
-
 /// <summary>
 /// One piece of a scenery object: an optional primitive mesh in a colour, placed relative to its parent, with an
 /// optional solid collider, and pieces of its own. A part without a mesh is an invisible collider or a pivot.

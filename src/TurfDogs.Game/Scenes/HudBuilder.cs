@@ -3,9 +3,6 @@ using TurfDogs.Engine;
 
 namespace TurfDogs.Game.Scenes;
 
-/// <summary>What the dogs' builders need from the interface.</summary>
-public sealed record HudParts(UiImage JumpBar, Joystick Joystick);
-
 /// <summary>
 /// The in-match interface: the HUD (clock, coins, pause, toggles, bark bar, last-seconds overlay), the ranking
 /// panel, the joystick panel with its jump button and bar, the pause panel, the loading overlay, the countdown

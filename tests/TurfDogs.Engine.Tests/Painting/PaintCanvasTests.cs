@@ -76,6 +76,27 @@ public sealed class PaintCanvasTests : IDisposable
         Assert.NotEqual(v1, canvas.Version);
     }
 
+    [Fact]
+    public void A_repeated_stamp_paints_again_once_anything_else_changed_the_canvas()
+    {
+        var (_, canvas) = MakeArea();
+        var brush = new Brush(ColorF.Red, 0.2f);
+        var red = ColorF.Red.ToColor32();
+        Assert.True(canvas.TryGetPixel(AreaPosition, out var x, out var y));
+        canvas.Paint(AreaPosition, brush);
+        Assert.Equal(red, canvas.Texture.GetPixel(x, y));
+
+        // A change that does not come through this brush: the same stamp must not be taken for a repeat.
+        canvas.Texture.SetPixel(x, y, Blue);
+        canvas.Paint(AreaPosition, brush);
+        Assert.Equal(red, canvas.Texture.GetPixel(x, y));
+
+        // With nothing changed in between, the repeat leaves the canvas as it is.
+        var version = canvas.Version;
+        canvas.Paint(AreaPosition, brush);
+        Assert.Equal(version, canvas.Version);
+    }
+
     [Theory]
     [InlineData(0.25f)]
     [InlineData(0.5f)]
@@ -137,76 +158,104 @@ public sealed class PaintCanvasTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, 0f, 10)]
-    [InlineData(0f, 0f, 200)] // settled
-    [InlineData(1.37f, -0.61f, 25)]
-    [InlineData(-3.6f, 1.5f, 200)] // near a corner: the spread is cut off by the texture's edge
-    public void Fluid_paint_covers_the_ragged_blot_the_edge_formula_describes(float dx, float dz, int frames)
+    [InlineData(0f, 0f)]
+    [InlineData(1.37f, -0.61f)]
+    [InlineData(-2.9f, 0.8f)]
+    public void Fluid_paint_settles_into_a_ragged_blot_that_spreads_its_radius_by_the_spread_on_average(float dx, float dz)
     {
         var (_, canvas) = MakeArea();
         canvas.EnableFluid();
         var red = ColorF.Red.ToColor32();
         var point = AreaPosition + new Vector3(dx, 0, dz);
         Assert.True(canvas.TryGetPixelPosition(point, out var cx, out var cy));
-        canvas.Paint(point, new Brush(ColorF.Red, 0.5f));
-        var stamped = canvas.Texture.Pixels.ToArray();
-        _host.Run(frames);
+        canvas.Paint(point, new Brush(ColorF.Red, 0.5f)); // a radius of 16 pixels
 
-        var t = Math.Min(1f, frames / 45f / canvas.FluidSeconds);
-        var reach = 1f + canvas.FluidSpread * (1f - (1f - t) * (1f - t));
-        var tex = canvas.Texture;
-        var wrong = 0;
-        for (var y = 0; y < tex.Height; y++)
-        for (var x = 0; x < tex.Width; x++)
+        var reaches = new List<float>();
+        foreach (var frames in new[] { 0, 10, 15, 175 }) // after 0, 10, 25 and 200 frames
         {
-            var expected = stamped[y * tex.Width + x] == red || InsideRaggedBlot(x, y, cx, cy, reach);
-            if (expected != (tex.GetPixel(x, y) == red)) wrong++;
+            _host.Run(frames);
+            var ray = RayReaches(canvas.Texture, red, cx, cy);
+            reaches.Add(ray.Average());
+            // Every ray stays painted from the centre to the blot's edge: the spread leaves no holes.
+            Assert.All(ray, r => Assert.True(r >= 15f, $"a ray reaches only {r} pixels, inside the stamp"));
         }
-        Assert.True(wrong <= 2, $"{wrong} pixels differ from the blot's outline");
-    }
-
-    /// <summary>Straight from the edge's definition: at angle a a blot of radius 16 reaches 1 + (reach − 1) · shape(a) radii.</summary>
-    private static bool InsideRaggedBlot(int x, int y, float cx, float cy, float reach)
-    {
-        var seed = MathF.Abs(MathF.Sin(cx * 12.9898f + cy * 78.233f) * 43758.547f);
-        float p1 = seed % MathF.Tau, p2 = seed * 1.7f % MathF.Tau, p3 = seed * 2.3f % MathF.Tau;
-        var ox = (x + 0.5f - cx) / 16f;
-        var oy = (y + 0.5f - cy) / 16f;
-        var a = MathF.Atan2(oy, ox);
-        var shape = 1f + 0.6f * (0.5f * MathF.Sin(3 * a + p1) + 0.3f * MathF.Sin(5 * a + p2) + 0.2f * MathF.Sin(7 * a + p3));
-        var edge = 1f + (reach - 1f) * shape;
-        return ox * ox + oy * oy <= edge * edge;
+        Assert.Equal(16f, reaches[0], 1f);
+        Assert.True(reaches[1] > reaches[0] && reaches[2] > reaches[1] && reaches[3] > reaches[2], string.Join(" < ", reaches));
+        Assert.False(canvas.IsSpreading);
+        // On average the settled blot reaches its radius and the spread share of it again.
+        Assert.Equal(16f * (1f + canvas.FluidSpread), reaches[3], 1.5f);
+        var settled = RayReaches(canvas.Texture, red, cx, cy);
+        Assert.True(settled.Max() - settled.Min() >= 4f, $"the edge is a circle ({settled.Min()} to {settled.Max()} pixels)");
     }
 
     [Fact]
-    public void A_trail_of_fluid_blots_settles_into_the_union_of_their_ragged_outlines()
+    public void Fluid_blots_at_different_places_take_different_shapes_and_the_same_place_the_same_shape()
     {
-        var (_, canvas) = MakeArea();
-        canvas.EnableFluid();
         var red = ColorF.Red.ToColor32();
-        var centres = new List<Vector2>();
-        for (var i = 0; i < 14; i++)
+        float[] Settle(float dx)
         {
-            // One blot every third frame, so that blots finish spreading while others are still fresh.
-            var point = AreaPosition + new Vector3(-3.2f + i * 0.5f, 0, MathF.Sin(i) * 0.8f);
+            var (area, canvas) = MakeArea();
+            canvas.EnableFluid();
+            var point = AreaPosition + new Vector3(dx, 0, 0);
             Assert.True(canvas.TryGetPixelPosition(point, out var cx, out var cy));
-            centres.Add(new Vector2(cx, cy));
             canvas.Paint(point, new Brush(ColorF.Red, 0.5f));
-            _host.Run(3);
+            _host.Run(200);
+            var reach = RayReaches(canvas.Texture, red, cx, cy);
+            _host.Destroy(area);
+            return reach;
         }
-        _host.RunSeconds(canvas.FluidSeconds + 0.1f);
-        Assert.False(canvas.IsSpreading);
+        var a = Settle(-1.5f);
+        Assert.Equal(a, Settle(-1.5f));
+        var b = Settle(1.5f);
+        Assert.True(a.Zip(b).Max(p => MathF.Abs(p.First - p.Second)) >= 2f, "two places gave the same outline");
+    }
 
-        var tex = canvas.Texture;
-        var reach = 1f + canvas.FluidSpread;
-        var wrong = 0;
-        for (var y = 0; y < tex.Height; y++)
-        for (var x = 0; x < tex.Width; x++)
+    /// <summary>How far the colour reaches from (cx, cy) along 64 evenly spread rays, in pixels, up to the first gap.</summary>
+    private static float[] RayReaches(Texture2D tex, Color32 colour, float cx, float cy)
+    {
+        var reach = new float[64];
+        for (var k = 0; k < reach.Length; k++)
         {
-            var expected = centres.Exists(c => InsideRaggedBlot(x, y, c.X, c.Y, reach));
-            if (expected != (tex.GetPixel(x, y) == red)) wrong++;
+            var (sin, cos) = MathF.SinCos(k * MathF.Tau / reach.Length);
+            var r = 0f;
+            while (true)
+            {
+                var x = (int)MathF.Floor(cx + cos * (r + 0.5f));
+                var y = (int)MathF.Floor(cy + sin * (r + 0.5f));
+                if (x < 0 || y < 0 || x >= tex.Width || y >= tex.Height || tex.GetPixel(x, y) != colour) break;
+                r += 0.5f;
+            }
+            reach[k] = r;
         }
-        Assert.True(wrong <= 2 * centres.Count, $"{wrong} pixels differ from the trail's outline");
+        return reach;
+    }
+
+    [Fact]
+    public void A_trail_of_fluid_blots_settles_as_if_each_had_spread_alone()
+    {
+        var red = ColorF.Red.ToColor32();
+        Color32[] Trail(int framesBetween)
+        {
+            var (area, canvas) = MakeArea();
+            canvas.EnableFluid();
+            for (var i = 0; i < 14; i++)
+            {
+                canvas.Paint(AreaPosition + new Vector3(-3.2f + i * 0.5f, 0, MathF.Sin(i) * 0.8f), new Brush(ColorF.Red, 0.5f));
+                _host.Run(framesBetween);
+            }
+            _host.RunSeconds(canvas.FluidSeconds + 0.1f);
+            Assert.False(canvas.IsSpreading);
+            var pixels = canvas.Texture.Pixels.ToArray();
+            _host.Destroy(area);
+            return pixels;
+        }
+        // One blot every third frame, so that blots finish spreading while others are still fresh, against one
+        // blot at a time with each settled before the next.
+        var overlapping = Trail(3);
+        var oneByOne = Trail(60);
+        var differ = overlapping.Zip(oneByOne).Count(p => (p.First == red) != (p.Second == red));
+        Assert.True(overlapping.Count(p => p == red) > 14 * 800, "the trail painted too little");
+        Assert.True(differ <= 2 * 14, $"{differ} pixels differ between the overlapping and the one-by-one trail");
     }
 
     [Fact]

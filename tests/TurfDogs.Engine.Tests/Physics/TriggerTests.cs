@@ -4,7 +4,7 @@ namespace TurfDogs.Engine.Tests;
 
 public sealed class TriggerTests
 {
-    private static (PhysicsScene S, SceneObject Water, SceneObject Dog) WaterCrossing()
+    internal static (PhysicsScene S, SceneObject Water, SceneObject Dog) WaterCrossing()
     {
         var s = new PhysicsScene();
         s.Slab("Floor", Vector3.Zero, 0f, new Vector3(40, 1, 40), tag: "Ground");

@@ -73,15 +73,3 @@ internal sealed class DogWorld : GameTestHost
     /// <summary>The model's facing as a yaw in degrees (0 = +Z, 90 = +X).</summary>
     public float Yaw => MathUtil.ToEuler(Move.mCharacter!.Transform.Rotation).Y;
 }
-
-/// <summary>The dog's painter, counting the pee stops the dog asks for.</summary>
-internal sealed class FakePainter : CollisionPainters
-{
-    public int Stops;
-
-    public override void StopColorCourutine()
-    {
-        Stops++;
-        base.StopColorCourutine();
-    }
-}

@@ -134,13 +134,31 @@ public class MatchStartTests : MatchWorld
         StoredKeys.FleeStrength(bot).Set(s, values[5]);
         StoredKeys.FleeSpread(bot).Set(s, values[6]);
         StoredKeys.PlayerChooseColor(bot).Set(s, colourChoice);
+        var before = ui.mPlayerList.Select(r => Snapshot(r.mBotParameters)).ToList();
         ui.SetCustomBotBehaviour(bot);
-        var p = ui.mPlayerList[bot].mBotParameters;
-        var fresh = new UIManager.BotParameters();
-        Assert.Equal(changed ? values[0] : fresh.mBotSpeed, p.mBotSpeed);
-        Assert.Equal(changed ? values[1] : fresh.mAttack, p.mAttack);
-        Assert.Equal(changed ? values[5] : fresh.mFleeStrength, p.mFleeStrength);
-        Assert.Equal(changed ? 250 : fresh.mFleeSpread, p.mFleeSpread);
-        Assert.Equal(changed ? colourChoice : fresh.mPlayerColorChoose, p.mPlayerColorChoose);
+
+        // The bot plays with the tuning the panel saved (the spread in whole units), or else exactly as before;
+        // what the panel does not tune, and every other bot, stays as it was.
+        var expected = before[bot];
+        if (changed)
+        {
+            expected.mBotSpeed = values[0];
+            expected.mAttack = values[1];
+            expected.mFlee = values[2];
+            expected.mChaseTime = values[3];
+            expected.mChaseSwitch = values[4];
+            expected.mFleeStrength = values[5];
+            expected.mFleeSpread = 250;
+            expected.mPlayerColorChoose = colourChoice;
+        }
+        for (var k = 0; k < ui.mPlayerList.Count; k++)
+            Assert.Equivalent(k == bot ? expected : before[k], ui.mPlayerList[k].mBotParameters, strict: true);
     }
+
+    private static UIManager.BotParameters Snapshot(UIManager.BotParameters p) => new()
+    {
+        mBotThemeName = p.mBotThemeName, mBotSpeed = p.mBotSpeed, mAttack = p.mAttack, mFlee = p.mFlee, mChaseTime = p.mChaseTime,
+        mChaseSwitch = p.mChaseSwitch, mChasePercentage = p.mChasePercentage, mFleeStrength = p.mFleeStrength,
+        mFleeSpread = p.mFleeSpread, mPlayerColorChoose = p.mPlayerColorChoose,
+    };
 }

@@ -25,7 +25,7 @@ public sealed class ProfileOperationsTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AddCoinsUpdatesBalanceFileAndAnnouncesOnlyToListeners(bool listening)
+    public void Add_coins_updates_balance_file_and_announces_only_to_listeners(bool listening)
     {
         StartWith(r => Set(r, "CoinValue", "value", "50"));
         var heard = new List<int>();
@@ -41,7 +41,7 @@ public sealed class ProfileOperationsTests : IDisposable
     }
 
     [Fact]
-    public void CoinOperationsWorkFromTheSavedValueAndMayGoBelowZero()
+    public void Coin_operations_work_from_the_saved_value_and_may_go_below_zero()
     {
         StartWith(r => Set(r, "CoinValue", "value", "100"));
 
@@ -57,7 +57,7 @@ public sealed class ProfileOperationsTests : IDisposable
     }
 
     [Fact]
-    public void UnsubscribedListenersHearNothingAndANotificationKeepsItsList()
+    public void Unsubscribed_listeners_hear_nothing_and_a_notification_keeps_its_list()
     {
         StartWith(_ => { });
         var heard = new List<string>();
@@ -93,7 +93,7 @@ public sealed class ProfileOperationsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ItemUpdates))]
-    public void ItemUpdateMakesTheItemOwnedAndInUse(string element, string attribute, string before, int id, string after)
+    public void Item_update_makes_the_item_owned_and_in_use(string element, string attribute, string before, int id, string after)
     {
         var p = StartWith(r => Set(r, element, attribute, before));
         var updates = new Dictionary<string, (Action<int> Update, Func<int> Field, Func<string> Owned)>
@@ -118,7 +118,7 @@ public sealed class ProfileOperationsTests : IDisposable
     }
 
     [Fact]
-    public void ColourAndCharacterChangesRepaintAndRebuildThePlayer()
+    public void Colour_and_character_changes_repaint_and_rebuild_the_player()
     {
         var p = StartWith(_ => { });
         var painted = new List<Color32>();
@@ -138,7 +138,7 @@ public sealed class ProfileOperationsTests : IDisposable
     }
 
     [Fact]
-    public void PowerStockIsSavedAndAnnounced()
+    public void Power_stock_is_saved_and_announced()
     {
         var p = StartWith(_ => { });
         var events = new List<string>();
@@ -167,7 +167,7 @@ public sealed class ProfileOperationsTests : IDisposable
     }
 
     [Fact]
-    public void MatchCountEarnsColourAchievementsAtTheirMatches()
+    public void Match_count_earns_colour_achievements_at_their_matches()
     {
         var p = StartWith(r => Set(r, "TotalMatch", "value", "0"));
         var earnedAt = new Dictionary<int, int>();
@@ -185,7 +185,7 @@ public sealed class ProfileOperationsTests : IDisposable
     }
 
     [Fact]
-    public void WinsAndStreaksEarnTheirAchievements()
+    public void Wins_and_streaks_earn_their_achievements()
     {
         var p = StartWith(r => { Set(r, "TotalWin", "value", "0"); Set(r, "ContinueWin", "value", "0"); });
 
@@ -217,7 +217,7 @@ public sealed class ProfileOperationsTests : IDisposable
     [InlineData(19, 1, 0)]
     [InlineData(20, 0, 1)]
     [InlineData(35, 0, 1)]
-    public void PaintedShareEarnsOnePaintAchievement(int area, int fifteen, int twenty)
+    public void Painted_share_earns_one_paint_achievement(int area, int fifteen, int twenty)
     {
         var p = StartWith(_ => { });
         p.CheckPaintArea(area);
@@ -226,7 +226,7 @@ public sealed class ProfileOperationsTests : IDisposable
     }
 
     [Fact]
-    public void AchievementAndShownFlagsLiveInStoredSettingsAcrossRuns()
+    public void Achievement_and_shown_flags_live_in_stored_settings_across_runs()
     {
         var p = StartWith(_ => { });
         p.SetPlayerUnlockAchievement(4);
@@ -258,7 +258,7 @@ public sealed class ProfileOperationsTests : IDisposable
     [InlineData(3, true, 4)]
     [InlineData(1, false, 5)]
     [InlineData(3, false, 2)]
-    public void UserLevelCyclesThroughOneToFive(int start, bool up, int expected)
+    public void User_level_cycles_through_one_to_five(int start, bool up, int expected)
     {
         var p = StartWith(r => Set(r, "UserLevel", "value", start.ToString()));
         var events = new List<string>();
@@ -273,7 +273,7 @@ public sealed class ProfileOperationsTests : IDisposable
     }
 
     [Fact]
-    public void GamePlayedCounterAndOwnedCharacterAreReadOnDemand()
+    public void Game_played_counter_and_owned_character_are_read_on_demand()
     {
         var p = StartWith(r => r.Element("TotalGamePlayed")!.Remove());
         Assert.Equal(-1, p.GetTotalGamePlayedCount());
@@ -291,7 +291,7 @@ public sealed class ProfileOperationsTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAUserDocumentOperationsChangeOnlyTheLiveBalance()
+    public void Without_a_user_document_operations_change_only_the_live_balance()
     {
         // A content folder without the default documents: nothing can be loaded or created.
         var empty = Directory.CreateTempSubdirectory("turfdogs-nocontent-").FullName;
@@ -323,7 +323,7 @@ public sealed class ProfileOperationsTests : IDisposable
     }
 
     [Fact]
-    public void AllPurchasedChecksCountTheOwnedEntries()
+    public void All_purchased_checks_count_the_owned_entries()
     {
         var p = StartWith(r =>
         {

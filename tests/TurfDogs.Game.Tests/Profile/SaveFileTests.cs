@@ -13,7 +13,7 @@ public sealed class SaveFileTests : IDisposable
     public void Dispose() => _w.Dispose();
 
     [Fact]
-    public void FirstRunCreatesBothFilesEncipheredAndLoadsTheDefaults()
+    public void First_run_creates_both_files_enciphered_and_loads_the_defaults()
     {
         var p = _w.CreateProfile();
 
@@ -57,7 +57,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [OpenSslFact]
-    public void OpensslDeciphersTheUserFileWithTheBuiltInKey()
+    public void Openssl_deciphers_the_user_file_with_the_built_in_key()
     {
         _w.CreateProfile();
         var hexKey = Convert.ToHexString(Encoding.UTF8.GetBytes(DataEncryptor.BuiltInKey));
@@ -78,7 +78,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void CipherIsDeterministicAndRoundTrips()
+    public void Cipher_is_deterministic_and_round_trips()
     {
         var text = ProfileWorld.DefaultUserDocument().ToString();
         var body = DataEncryptor.Encrypt(text);
@@ -94,7 +94,7 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("11112222333344445555666677778888", true)]
     [InlineData("1234", false)]                              // too short: the built-in key is used
     [InlineData("1111222233334444555566667777888x", false)]  // not all digits
-    public void AMachineMayStoreItsOwnSaveKey(string key, bool used)
+    public void A_machine_may_store_its_own_save_key(string key, bool used)
     {
         var text = ProfileWorld.DefaultUserDocument().ToString();
         var builtIn = DataEncryptor.Encrypt(text);
@@ -108,7 +108,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void PlainTextSaveLoadsAndIsWrittenBackEnciphered()
+    public void Plain_text_save_loads_and_is_written_back_enciphered()
     {
         var doc = ProfileWorld.DefaultUserDocument();
         doc.Root!.Element("CoinValue")!.SetAttributeValue("value", "777");
@@ -133,7 +133,7 @@ public sealed class SaveFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenBodies))]
-    public void BrokenSaveIsKeptAsideAndTheGameStartsFromTheDefaults(string body, bool encipher)
+    public void Broken_save_is_kept_aside_and_the_game_starts_from_the_defaults(string body, bool encipher)
     {
         var bytes = encipher ? DataEncryptor.Encrypt(body) : body;
         File.WriteAllText(_w.UserFile, bytes);
@@ -149,7 +149,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void SecondRunRecreatesNothingAndAnAbsentLevelFlagRebuildsOnlyTheLevelFile()
+    public void Second_run_recreates_nothing_and_an_absent_level_flag_rebuilds_only_the_level_file()
     {
         _w.CreateProfile();
         UserProfile.AddCoins(25);
@@ -172,7 +172,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void ProgressSurvivesANewRunOnTheSameFolder()
+    public void Progress_survives_a_new_run_on_the_same_folder()
     {
         var p = _w.CreateProfile();
         UserProfile.AddCoins(300);
@@ -195,7 +195,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void ALaterProfileRemovesItselfAndTheFirstSurvivesSceneLoads()
+    public void A_later_profile_removes_itself_and_the_first_survives_scene_loads()
     {
         _w.Host.Scenes.Register("IO_MainScene", h => h.CreateObject("UserProfile").AddComponent<UserProfile>());
         _w.Host.LoadScene("IO_MainScene");

@@ -1,0 +1,3 @@
+namespace TurfDogs.Game.Scenes;
+
+public sealed record GroundContent(float[] Size, float[] Color);

@@ -1,0 +1,3 @@
+namespace TurfDogs.Game.Scenes;
+
+public sealed record HelmetContent(string Name, string? Shape, int[]? Color);
