@@ -63,8 +63,6 @@ public sealed class Tag_PlayerMovement : Behaviour
 
     // ----- hooks for the actions built on the flags ------------------------------------------------------------
 
-    /// <summary>Runs instead of the idle/run choice while the dog pees or drinks; told whether the dog is still.</summary>
-    public Action<bool>? ActivityStepHook;
     /// <summary>Runs once for each double tap.</summary>
     public Action? DoubleTapHook;
 
@@ -134,7 +132,7 @@ public sealed class Tag_PlayerMovement : Behaviour
         var still = dx == 0f && dz == 0f;
         var match = UIManager.mInstance;
 
-        if (IsPee || IsDrink) ActivityStepHook?.Invoke(still);
+        if (IsPee || IsDrink) ActivityStep(still);
         else if (still)
         {
             IsRunning = false;
@@ -192,6 +190,34 @@ public sealed class Tag_PlayerMovement : Behaviour
             tapCount = 0;
             doubleTapTimer = 0f;
         }
+    }
+
+    // ----- drinking and peeing --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// What the dog shows while it pees or drinks, instead of idling or running. Moving ends a pee (the pee routine
+    /// notices at its next step); a drink starts its clip once, and a dog that moves through the water runs on.
+    /// </summary>
+    public void ActivityStep(bool still)
+    {
+        if (IsPee)
+        {
+            if (!still) IsPee = false;
+            smokeEffect?.Object.SetActive(false);
+            mAnimation?.Play(DogClips.Pee);
+            return;
+        }
+        if (!IsDrink || isStartDrink) return;
+        if (!still)
+        {
+            IsDrink = false;
+            IsRunning = true;
+        }
+        else IsRunning = false;
+        isStartDrink = true;
+        smokeEffect?.Object.SetActive(false);
+        mAnimation?.Stop();
+        mAnimation?.Play(DogClips.Drink);
     }
 
     // ----- avatar ----------------------------------------------------------------------------------------------

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TurfDogs.Engine;
 
 namespace TurfDogs.Game;
@@ -18,6 +19,8 @@ public static class MatchRules
     public const int GridSize = GridGraph.MaxNodes;
     /// <summary>A share below this eliminates its dog in a Single match.</summary>
     public const double EliminationShare = 1.0;
+    /// <summary>How shares are shown: no group separator, at least one integer digit, at most two decimals, trailing zeros dropped.</summary>
+    public const string ShareFormat = "##0.##";
 
     /// <summary>True when list position <paramref name="index"/> is on the player's side of a Team match.</summary>
     public static bool IsPlayerSide(int index) => index < SideSize;
@@ -46,6 +49,9 @@ public static class MatchRules
         return count / (double)(paintId * GridSize) * 1000;
     }
 
+    /// <summary>A share as the ranking and the dogs' labels show it: 12.5, 3.15, 0.</summary>
+    public static string FormatShare(double share) => share.ToString(ShareFormat, CultureInfo.InvariantCulture);
+
     /// <summary>True when a dog with this share is out of a Single match.</summary>
     public static bool IsEliminated(double share) => share < EliminationShare;
 
@@ -55,6 +61,26 @@ public static class MatchRules
         ArgumentNullException.ThrowIfNull(shares);
         // OrderBy is stable, which is what keeps the player ahead of a bot with the same share.
         return Enumerable.Range(0, shares.Count).OrderByDescending(i => shares[i]).ToArray();
+    }
+
+    /// <summary>
+    /// The ranking order written into <paramref name="order"/> without allocating, as the live ranking needs it
+    /// every second: positions by share, highest first, equal shares in list order.
+    /// </summary>
+    public static void RankOrder(ReadOnlySpan<double> shares, Span<int> order)
+    {
+        if (order.Length < shares.Length) throw new ArgumentException("The order needs a place for every share.", nameof(order));
+        for (var i = 0; i < shares.Length; i++)
+        {
+            // Insertion sort: stable, and seven entries at most.
+            var j = i;
+            while (j > 0 && shares[order[j - 1]] < shares[i])
+            {
+                order[j] = order[j - 1];
+                j--;
+            }
+            order[j] = i;
+        }
     }
 
     /// <summary>

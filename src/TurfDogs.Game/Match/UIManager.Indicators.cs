@@ -1,4 +1,3 @@
-using System.Globalization;
 using TurfDogs.Engine;
 
 namespace TurfDogs.Game;
@@ -34,14 +33,14 @@ public sealed partial class UIManager
         mOffScreenIndicator?.SetColor(dog, colour);
     }
 
-    /// <summary>The share written on a dog's edge label: "##0.##", without a "%".</summary>
-    public static string IndicatorShareText(double share) => share.ToString("##0.##", CultureInfo.InvariantCulture);
-
-    /// <summary>Writes participant <paramref name="r"/>'s own share on the label under its edge icon.</summary>
-    public static void ShowIndicatorShare(PlayerTracker r)
+    /// <summary>
+    /// Writes a dog's own share on both its labels: the one that floats over the dog while it is in view, and the
+    /// one under its pin at the screen edge while it is not.
+    /// </summary>
+    private static void ShowOwnShare(PlayerTracker r, string share)
     {
-        if (r.mPlayer?.GetComponent<TargetIndicatorCustom>()?.m_PercentageText is { } label)
-            label.Text = IndicatorShareText(r.mPercentage);
+        if (PercentageTextOf(r) is { } over) over.Text = share;
+        if (r.mPlayer?.GetComponent<TargetIndicatorCustom>()?.m_PercentageText is { } edge) edge.Text = share;
     }
 
     /// <summary>

@@ -80,6 +80,8 @@ public sealed partial class UIManager : Behaviour
     public UiSprite? ON, OFF;
     public UiImage? BarkBG, BarkFillBar;
     public UiText? ScoreText;
+    /// <summary>The emojis a dog shows when it finishes a pee, one picked at random.</summary>
+    public Texture2D[] DogEmoji = [];
 
     // ----- match state ---------------------------------------------------------------------------------------
 
@@ -89,7 +91,7 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Free paint areas of the current map, filled at match start and consumed by the painters.</summary>
     public List<PeeDestination.PointDetails> mBanch = new();
     /// <summary>Points painted by paint id 2.</summary>
-    public List<Vector3> mPlayerPaintedPoint = new();
+    public PaintedPointList mPlayerPaintedPoint = new();
     /// <summary>Team mode: list index of the bot whose colour and paint id the rival side takes.</summary>
     public int randomBotID;
     public ColorF botcolor = ColorF.Clear;

@@ -88,6 +88,28 @@ internal static class DogEffects
         return ps.Object;
     }
 
+    /// <summary>
+    /// The emoji that pops up over the dog's head: one big glyph rising and fading. It stays still until played;
+    /// whoever plays it puts the emoji's texture on its material first.
+    /// </summary>
+    public static ParticleSystem Emoji(EngineHost host, Transform parent)
+    {
+        var ps = Make(host, "EmojiPartical", parent, new Vector3(0, 1.5f, 0), new Vector3(-90, 0, 0), ColorF.White, Material.BlendMode.Transparent);
+        ps.Loop = false;
+        ps.Duration = 0.2f;
+        ps.EmissionRate = 0;
+        ps.BurstCount = 1;
+        ps.StartLifetime = 1.2f;
+        ps.StartSpeed = 0.8f;
+        ps.StartSize = 0.7f;
+        ps.Variation = 0f;
+        ps.ShapeAngle = 0;
+        ps.EndSizeFactor = 1.3f;
+        ps.EndAlpha = 0f;
+        ps.MaxParticles = 4;
+        return ps;
+    }
+
     private static ParticleSystem Make(EngineHost host, string name, Transform parent, Vector3 position, Vector3 euler, ColorF colour, Material.BlendMode blend)
     {
         var o = host.CreateObject(name, parent);

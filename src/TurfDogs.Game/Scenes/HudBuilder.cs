@@ -27,9 +27,13 @@ public static class HudBuilder
     /// <summary>Builds the parts that sit under the start screen (HUD, ranking, joystick).</summary>
     public static HudParts BuildUnderStartScreen(Transform canvas, UIManager ui, TimerScript clock)
     {
-        BuildGamePlayScreen(canvas, ui, clock);
+        // The dogs' labels lie under everything else of the match's screen.
+        var labels = BuildGamePlayScreen(canvas, ui, clock);
+        var tank = BuildTank(ui.rGamePlayScreen!.Transform);
         BuildRankDisplay(canvas, ui);
-        return BuildInputPanel(canvas, ui);
+        BuildLowTurfWarning(ui.rGamePlayScreen.Transform, ui);
+        var (jumpBar, joystick) = BuildInputPanel(canvas, ui);
+        return new HudParts(jumpBar, joystick) { TankGauge = tank.Gauge, TankIndicator = tank.Indicator, TankOutline = tank.Outline, DogLabels = labels };
     }
 
     /// <summary>Builds the parts that lie over the start screen (pause, loading, countdown, pop-ups).</summary>
@@ -43,10 +47,11 @@ public static class HudBuilder
         ui.mMainCanvas = canvas;
     }
 
-    private static void BuildGamePlayScreen(Transform canvas, UIManager ui, TimerScript clock)
+    private static Transform BuildGamePlayScreen(Transform canvas, UIManager ui, TimerScript clock)
     {
         var hud = UiKit.Layer(canvas, GamePlayScreenName).Transform;
         ui.rGamePlayScreen = hud.Object;
+        var labels = UiKit.Layer(hud, "DogLabels").Transform;
 
         // The clock: a pill at the top centre.
         var pill = UiKit.Panel(hud, "Clock", Top, new Vector2(0, -52), new Vector2(170, 76), UiKit.Navy.WithAlpha(0.85f));
@@ -108,6 +113,67 @@ public static class HudBuilder
         speed.Object.SetActive(false);
         ui.mPlayerList.EnsureFirst().SpeedSlider = slider;
         ui.mPlayerList[0].SpeedText = speedText;
+        return labels;
+    }
+
+    /// <summary>
+    /// The player's paint tank, over the bark bar: a ring in the dog's colour round a disc that fills from the
+    /// bottom with the level it holds, and beside it the gauge, a bar that follows the level while the dog pees
+    /// or drinks.
+    /// </summary>
+    private static (SceneObject Gauge, UiImage Indicator, UiImage Outline) BuildTank(Transform hud)
+    {
+        var tank = UiKit.Layer(hud, "PaintTank");
+        tank.Place(BottomRight, new Vector2(-110, 420), new Vector2(150, 120), new Vector2(0.5f));
+        var t = tank.Transform;
+        UiKit.Icon(t, "Back", UiSprites.Circle, Middle, new Vector2(-14, 0), 92, UiKit.Navy.WithAlpha(0.75f));
+        var fill = UiKit.Icon(t, "Indicator", UiSprites.Circle, Middle, new Vector2(-14, 0), 80, ColorF.White.WithAlpha(0.92f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Vertical;
+        fill.FillOrigin = FillOrigin.Bottom;
+        fill.FillAmount = 1f;
+        fill.PreserveAspect = false;
+        var outline = UiKit.Icon(t, "Outline", UiSprites.Ring, Middle, new Vector2(-14, 0), 100, ColorF.White);
+        UiKit.Icon(t, "Paw", UiSprites.Paw, Middle, new Vector2(-14, 0), 40, UiKit.Navy.WithAlpha(0.55f));
+
+        var track = UiKit.Panel(t, "GaugeTrack", Middle, new Vector2(54, 0), new Vector2(20, 96), UiKit.Navy.WithAlpha(0.75f));
+        var gauge = UiFactory.CreateImage(track.Transform, "Gauge", UiSprites.RoundedPanel, UiKit.Sky);
+        // Pivoted at its foot, so its y scale shortens it towards the bottom of the track.
+        gauge.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(12, 88), new Vector2(0.5f, 0f));
+        gauge.RaycastTarget = false;
+        UiKit.Label(t, "Caption", "PAINT", new Vector2(0.5f, 0f), new Vector2(-14, -12), new Vector2(110, 24), 18f, ColorF.White);
+        return (gauge.Object, fill, outline);
+    }
+
+    /// <summary>The "Low turf!" message, shown once each time the player's share drops near elimination.</summary>
+    private static void BuildLowTurfWarning(Transform hud, UIManager ui)
+    {
+        var layer = UiKit.Layer(hud, "LowTurfWarning");
+        var message = UiKit.Layer(layer.Transform, "Message");
+        UiKit.ShadowLabel(message.Transform, "Text", LowTurfWarning.MessageText, Middle, new Vector2(0, -150), new Vector2(420, 80), 56f,
+            LowTurfWarning.WarningRed);
+        message.Object.SetActive(false);
+        var warning = layer.Object.AddComponent<LowTurfWarning>();
+        warning.mMessage = message.Object;
+        ui.mLowTurfWarning = warning;
+    }
+
+    /// <summary>
+    /// The label that floats over a dog: its share, and for a bot a thin bar with its tank level under it. Hidden
+    /// until the dog comes into play.
+    /// </summary>
+    public static (RectTransform Root, UiText Share, UiImage? Tank) BuildDogLabel(Transform labels, string name, ColorF colour, bool withTank)
+    {
+        var root = UiKit.Layer(labels, name);
+        root.Place(Middle, Vector2.Zero, new Vector2(84, withTank ? 44 : 34), new Vector2(0.5f, 0f));
+        var t = root.Transform;
+        UiKit.Panel(t, "Back", new Vector2(0.5f, 1f), new Vector2(0, -15), new Vector2(72, 30), UiKit.Navy.WithAlpha(0.6f));
+        UiKit.Icon(t, "Dot", UiSprites.Circle, new Vector2(0.5f, 1f), new Vector2(-26, -15), 14, colour);
+        var share = UiKit.Label(t, "Share", "0", new Vector2(0.5f, 1f), new Vector2(7, -15), new Vector2(50, 26), 20f, ColorF.White);
+        UiImage? tank = null;
+        if (withTank) tank = UiKit.Bar(t, "Tank", new Vector2(0.5f, 1f), new Vector2(0, -37), new Vector2(56, 10), UiKit.Sky, 1f);
+        root.Object.SetActive(false);
+        return (root, share, tank);
     }
 
     private static UiImage Toggle(Transform hud, string name, string caption, float y, UiSprite? on, Action onClick)
@@ -119,32 +185,33 @@ public static class HudBuilder
     }
 
     /// <summary>
-    /// The live ranking: a caption and seven rows (colour dot, name, share). A row stays hidden until the ranking
-    /// has a participant to show in it.
+    /// The live ranking: seven rows, each an image in a participant's colour with its text (child 0) and a marker
+    /// on the player's row (child 1), under a caption that shows with the match's screen. A row stays hidden until
+    /// the ranking has something to show in it.
     /// </summary>
     private static void BuildRankDisplay(Transform canvas, UIManager ui)
     {
-        const float rowHeight = 34f;
-        var panel = UiFactory.CreatePanel(canvas, RankDisplayName);
-        panel.Place(TopLeft, new Vector2(12, -94), new Vector2(200, 40 + RankRows * rowHeight), new Vector2(0, 1));
-        var caption = UiKit.Panel(panel.Transform, "Caption", TopLeft, new Vector2(55, -16), new Vector2(110, 30), UiKit.Navy.WithAlpha(0.8f));
+        const float rowHeight = 32f;
+        const float width = 214f;
+        var caption = UiKit.Panel(ui.rGamePlayScreen!.Transform, "RankCaption", TopLeft, new Vector2(67, -110), new Vector2(110, 30),
+            UiKit.Navy.WithAlpha(0.8f));
         UiKit.Label(caption.Transform, "Text", "Ranking", Middle, Vector2.Zero, new Vector2(100, 26), 20f, UiKit.Sun);
+        var panel = UiFactory.CreatePanel(canvas, RankDisplayName);
+        panel.Place(TopLeft, new Vector2(12, -128), new Vector2(width, RankRows * rowHeight), new Vector2(0, 1));
         for (var i = 0; i < RankRows; i++)
         {
             var row = UiFactory.CreateImage(panel.Transform, "Row" + i, UiSprites.RoundedPanel, UiKit.Navy.WithAlpha(0.7f));
             row.RaycastTarget = false;
-            row.RectTransform.Place(TopLeft, new Vector2(0, -36 - i * rowHeight), new Vector2(200, rowHeight - 4), new Vector2(0, 1));
-            UiKit.Icon(row.Transform, "Color", UiSprites.Circle, new Vector2(0, 0.5f), new Vector2(16, 0), 18, ColorF.White);
-            UiKit.Label(row.Transform, "Name", "", new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(124, 28), 19f, ColorF.White, bold: false,
+            row.RectTransform.Place(TopLeft, new Vector2(0, -i * rowHeight), new Vector2(width, rowHeight - 4), new Vector2(0, 1));
+            UiKit.Label(row.Transform, "Text", "", new Vector2(0, 0.5f), new Vector2(width / 2 + 2, 0), new Vector2(width - 20, 26), 18f, ColorF.White,
                 alignment: TextAlignment.MiddleLeft);
-            UiKit.Label(row.Transform, "Percent", "", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(54, 28), 19f, UiKit.Sun,
-                alignment: TextAlignment.MiddleRight);
+            UiKit.Icon(row.Transform, "Marker", UiSprites.Paw, new Vector2(1, 0.5f), new Vector2(16, 0), 24, UiKit.Sun);
             row.Object.SetActive(false);
         }
         ui.mRankDisplay = panel.Object;
     }
 
-    private static HudParts BuildInputPanel(Transform canvas, UIManager ui)
+    private static (UiImage JumpBar, Joystick Joystick) BuildInputPanel(Transform canvas, UIManager ui)
     {
         var panel = UiKit.Layer(canvas, InputPanelName);
         ui.mInputPanel = panel.Object;
@@ -166,7 +233,7 @@ public static class HudBuilder
 
         var bar = UiKit.Bar(group.Transform, "JumpBar", BottomRight, new Vector2(-110, 262), new Vector2(150, 22), UiKit.Grass, 1f);
         UiKit.Icon(bar.Transform.Parent!, "Arrow", UiSprites.Arrow, new Vector2(0, 0.5f), new Vector2(-20, 0), 28, UiKit.Grass);
-        return new HudParts(bar, joystick);
+        return (bar, joystick);
     }
 
     private static void BuildPausePanel(Transform canvas, UIManager ui)

@@ -12,6 +12,8 @@ public static class MainSceneBuilder
 {
     public const string ScriptsName = GameTags.Scripts;
     public const string CanvasName = "Canvas";
+    /// <summary>A dog's pee blot, in world units of radius.</summary>
+    public const float BrushSize = 0.55f;
 
     public static void Build(EngineHost host)
     {
@@ -27,6 +29,7 @@ public static class MainSceneBuilder
         scripts.Tag = ScriptsName;
         var events = scripts.AddComponent<EventManager>();
         scripts.AddComponent<CSVReader>();
+        scripts.AddComponent<PercentageScript>();
         scripts.AddComponent<VibrationController>();
         var registry = scripts.AddComponent<SingletonManager>();
         var clock = scripts.AddComponent<TimerScript>();
@@ -49,6 +52,12 @@ public static class MainSceneBuilder
         StartScreenBuilder.Build(canvas, ui);
         HudBuilder.BuildOverStartScreen(host, canvas, ui);
 
+        ui.DogEmoji =
+        [
+            Texture2D.FromText("♥", new ColorF(1f, 0.35f, 0.55f), "Emoji heart"),
+            Texture2D.FromText("★", UiKit.Sun, "Emoji star"),
+            Texture2D.FromText("♪", UiKit.Sky, "Emoji note"),
+        ];
         var player = BuildDogs(host, dogRoot.Transform, ui, hud);
         IndicatorBuilder.Build(host, canvas, ui, arenas);
         BuildCamera(host, ui, player);
@@ -97,9 +106,33 @@ public static class MainSceneBuilder
             var painter = dog.Root.AddComponent<CollisionPainters>();
             painter.mPlayerPaintId = painter.mCurrentPaintId = d.PaintId;
             painter.brush.Color = colour;
-            // The dog's indicator is not in the HUD yet; its outline waits on the dog, tinted like the dog.
-            painter.mIndicaterOutlineImage = host.CreateObject("IndicaterOutline", dog.Root.Transform).AddComponent<UiImage>();
+            painter.brush.Scale = BrushSize;
+            painter.EmojiPartical = DogEffects.Emoji(host, dog.Root.Transform);
+            var label = HudBuilder.BuildDogLabel(hud.DogLabels, $"{d.Name}Label", colour, withTank: i != 0);
+            var share = dog.Root.AddComponent<DogShareLabel>();
+            share.mLabel = label.Root;
+            share.m_PercentageText = label.Share;
+            if (i == 0)
+            {
+                // The player sees its own tank in the HUD.
+                painter.mColorFillerObj = hud.TankGauge;
+                painter.mPlayerPaintIndicaterImage = hud.TankIndicator;
+                painter.mIndicaterOutlineImage = hud.TankOutline;
+            }
+            else
+            {
+                // A bot's tank level shows on the bar under its label; its gauge is its own.
+                painter.mColorFillerObj = host.CreateObject("TankGauge", dog.Root.Transform);
+                painter.mPlayerPaintIndicaterImage = label.Tank;
+                // The dog's indicator is not in the HUD yet; its outline waits on the dog, tinted like the dog.
+                painter.mIndicaterOutlineImage = host.CreateObject("IndicaterOutline", dog.Root.Transform).AddComponent<UiImage>();
+                var brain = dog.Root.AddComponent<BotPatrol>();
+                brain.PeeEffect = dog.Pee;
+            }
             painter.mIndicaterOutlineImage.Color = colour;
+            var stream = dog.Pee.Object.AddComponent<RandomRotate>();
+            stream.mPaintScript = painter;
+            stream.SplashEffect = dog.Splash;
 
             if (ui.mPlayerList.Count <= i) ui.mPlayerList.Add(new UIManager.PlayerTracker());
             var r = ui.mPlayerList[i];

@@ -48,20 +48,23 @@ public sealed class MatchIndicatorTests : MatchWorld
     }
 
     [Theory]
-    [InlineData(12.345, "12.35")]
-    [InlineData(0.0, "0")]
-    [InlineData(100.0, "100")]
-    [InlineData(7.5, "7.5")]
-    public void The_label_under_a_bot_s_pin_reads_its_own_share(double share, string text)
+    [InlineData(0)]
+    [InlineData(4)]
+    public void The_label_under_a_bot_s_pin_reads_its_own_share_as_the_ranking_writes_it(int counter)
     {
-        var ui = StartMatch();
-        var bot = ui.mPlayerList[3];
-        bot.mPercentage = share;
-        UIManager.ShowIndicatorShare(bot);
-        Assert.Equal(text, PinOf(bot).m_PercentageText!.Text);
-        Assert.Equal(text, UIManager.IndicatorShareText(share));
-        // Another bot's label is untouched.
-        Assert.Equal("", PinOf(ui.mPlayerList[4]).m_PercentageText!.Text);
+        var ui = StartMatch(counter);
+        // The ranking runs once a second from 5.5 s after the start button.
+        Seconds(4f);
+        foreach (var r in ui.mPlayerList.Skip(1))
+        {
+            var share = ui.PlayerRole() ? r.mPercentage : r.mTeamPercentage;
+            var text = PinOf(r).m_PercentageText!.Text;
+            Assert.Equal(MatchRules.FormatShare(share), text);
+            Assert.DoesNotContain("%", text);
+            // The label that floats over the dog in view says the same.
+            Assert.Equal(text, r.mPlayer!.GetComponent<DogShareLabel>()!.m_PercentageText!.Text);
+        }
+        Assert.Contains(ui.mPlayerList.Skip(1), r => (ui.PlayerRole() ? r.mPercentage : r.mTeamPercentage) > 0);
     }
 
     [Fact]

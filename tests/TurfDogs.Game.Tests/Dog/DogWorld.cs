@@ -15,7 +15,7 @@ internal sealed class DogWorld : GameTestHost
     public DogFactory.DogObjects Player { get; private set; } = null!;
     public Tag_PlayerMovement Move => Player.Movement!;
     public UIManager Match { get; }
-    public FakePainter Painter { get; private set; } = null!;
+    public CollisionPainters Painter { get; private set; } = null!;
 
     public DogWorld()
     {
@@ -42,8 +42,10 @@ internal sealed class DogWorld : GameTestHost
         {
             Player = DogFactory.BuildPlayerDog(Host, null, Dogs[0], Catalogue);
             Player.Root.Transform.Position = Vector3.Zero;
-            Painter = Player.Root.AddComponent<FakePainter>();
+            Painter = Player.Root.AddComponent<CollisionPainters>();
             Painter.mIndicaterOutlineImage = Host.CreateObject("Outline").AddComponent<UiImage>();
+            Painter.mColorFillerObj = Host.CreateObject("Gauge");
+            Painter.mPlayerPaintIndicaterImage = Host.CreateObject("Indicator").AddComponent<UiImage>();
             configure?.Invoke(Move);
         }
         return Move;

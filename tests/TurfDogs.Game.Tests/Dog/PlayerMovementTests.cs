@@ -17,6 +17,8 @@ public class PlayerMovementTests
         using var w = new DogWorld();
         var move = w.BuildStanding();
         var start = w.Position;
+        // A pee under way when the dog sets off.
+        w.Painter.startColorCourutine(null);
         foreach (var k in keys) w.Key(k, true);
         const int frames = 20;
         w.Host.Run(frames, Frame);
@@ -28,7 +30,10 @@ public class PlayerMovementTests
         Assert.True(move.IsRunning);
         Assert.True(w.Player.Smoke.Object.ActiveSelf);
         Assert.True(move.mAnimation!.IsPlaying(DogClips.Run));
-        Assert.Equal(frames, w.Painter.Stops);
+        // Moving ended the pee: the painter let go of it and the brush is back to its own size.
+        Assert.False(move.IsPee);
+        Assert.Null(w.Painter.mColorTimerCoroutine);
+        Assert.Equal(w.Painter.mBrushDefaultSize, w.Painter.brush.Scale);
 
         foreach (var k in keys) w.Key(k, false);
         w.Host.Tick(Frame);
@@ -56,25 +61,54 @@ public class PlayerMovementTests
     }
 
     [Fact]
-    public void Moving_clears_peeing_and_the_pee_and_drink_flags_hand_the_frame_to_the_activity_step()
+    public void Drinking_plays_its_clip_once_while_still_and_a_moving_dog_runs_through_the_water()
     {
         using var w = new DogWorld();
-        var steps = new List<bool>();
-        var move = w.BuildStanding(m => m.ActivityStepHook = steps.Add);
+        var move = w.BuildStanding();
         move.IsDrink = true;
         w.Host.Tick(Frame);
+        Assert.True(move.isStartDrink);
+        Assert.False(move.IsRunning);
+        Assert.True(move.mAnimation!.IsPlaying(DogClips.Drink));
+        Assert.False(w.Player.Smoke.Object.ActiveSelf);
+
+        // Once started, the drink goes on even while the joystick moves; the dog is not told to stop peeing.
         w.Key(Key.D, true);
         w.Host.Tick(Frame);
-        Assert.Equal(new[] { true, false }, steps);
-        Assert.Equal(0, w.Painter.Stops); // the activity step decides, not the run branch
+        Assert.True(move.IsDrink);
+        Assert.True(move.mAnimation.IsPlaying(DogClips.Drink));
 
-        move.IsDrink = false;
-        move.IsPee = true;
+        // A fresh contact with the water while moving: one frame of the clip, then the dog runs on.
+        move.isStartDrink = false;
         w.Host.Tick(Frame);
-        Assert.Equal(3, steps.Count);
-        move.IsPee = false;
+        Assert.False(move.IsDrink);
+        Assert.True(move.IsRunning);
+        Assert.True(move.mAnimation.IsPlaying(DogClips.Drink));
         w.Host.Tick(Frame);
-        Assert.Equal(1, w.Painter.Stops);
+        Assert.True(move.mAnimation.IsPlaying(DogClips.Run));
+    }
+
+    [Fact]
+    public void A_peeing_dog_shows_the_pee_clip_until_it_moves_and_moving_ends_the_pee()
+    {
+        using var w = new DogWorld();
+        var move = w.BuildStanding();
+        w.Painter.startColorCourutine(null);
+        Assert.True(move.IsPee);
+        w.Host.Run(3, Frame);
+        Assert.True(move.IsPee);
+        Assert.True(move.mAnimation!.IsPlaying(DogClips.Pee));
+        Assert.False(w.Player.Smoke.Object.ActiveSelf);
+
+        w.Key(Key.D, true);
+        w.Host.Tick(Frame);
+        Assert.False(move.IsPee);
+        Assert.True(move.mAnimation.IsPlaying(DogClips.Pee));
+        Assert.NotNull(w.Painter.mColorTimerCoroutine);
+        // The next moving frame is an ordinary run, which ends the painter's pee.
+        w.Host.Tick(Frame);
+        Assert.True(move.mAnimation.IsPlaying(DogClips.Run));
+        Assert.Null(w.Painter.mColorTimerCoroutine);
     }
 
     [Fact]

@@ -67,4 +67,33 @@ public class MatchRulesTests
         if (first == 2) Assert.Equal((3, 7), calls[1]);
         else Assert.Single(calls);
     }
+
+    [Theory]
+    [InlineData(12.5, "12.5")]
+    [InlineData(3.146, "3.15")]
+    [InlineData(0.0, "0")]
+    [InlineData(1000.0, "1000")]
+    [InlineData(0.004, "0")]
+    [InlineData(7.10, "7.1")]
+    public void Shares_show_at_most_two_decimals_without_trailing_zeros_or_separators(double share, string text) =>
+        Assert.Equal(text, MatchRules.FormatShare(share));
+
+    [Fact]
+    public void The_ranking_written_in_place_agrees_with_the_ranking_order_and_keeps_ties_in_list_order()
+    {
+        double[] shares = [3, 5, 3, 0, 5, 3, 9];
+        var order = new int[shares.Length];
+        MatchRules.RankOrder(shares, order);
+        Assert.Equal([6, 1, 4, 0, 2, 5, 3], order);
+        Assert.Equal(MatchRules.RankOrder(shares), order);
+    }
+
+    [Fact]
+    public void The_low_turf_warning_is_due_once_per_drop_below_two()
+    {
+        var rule = new LowTurfRule();
+        var due = new[] { 5.0, 1.9, 1.5, 1.99, 2.0, 2.5, 1.2, 0.5 }.Select(rule.Update).ToArray();
+        Assert.Equal([false, true, false, false, false, false, true, false], due);
+        Assert.True(rule.IsLow);
+    }
 }

@@ -1,0 +1,35 @@
+using System.Numerics;
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game;
+
+/// <summary>
+/// A dog's own painted share, written by the live ranking, on a label that floats over the dog on screen. The
+/// label shows while the dog is in play and the dog is in front of the camera, and vanishes with the dog.
+/// </summary>
+public sealed class DogShareLabel : Behaviour
+{
+    /// <summary>The share text, as the ranking writes it ("##0.##", no "%").</summary>
+    public UiText? m_PercentageText;
+    /// <summary>The label's root, placed over the dog every frame.</summary>
+    public RectTransform? mLabel;
+    /// <summary>Where over the dog's feet the label sits, in world units.</summary>
+    public float mHeight = 1.7f;
+
+    protected override void OnActivate() => mLabel?.Object.SetActive(true);
+
+    protected override void OnDeactivate()
+    {
+        if (mLabel is { IsAlive: true } label) label.Object.SetActive(false);
+    }
+
+    protected override void OnLateTick()
+    {
+        if (mLabel == null || Camera.Main is not { } camera) return;
+        var screen = camera.WorldToScreenPoint(Transform.Position + new Vector3(0, mHeight, 0));
+        // Behind the camera a point projects mirrored; the label waits until the dog is in front again.
+        var inFront = screen.Z > camera.NearClip;
+        if (mLabel.Object.ActiveSelf != inFront) mLabel.Object.SetActive(inFront);
+        if (inFront) mLabel.ScreenPosition = new Vector2(screen.X, screen.Y);
+    }
+}
