@@ -6,13 +6,14 @@ namespace TurfDogs.Game.Scenes;
 /// <summary>
 /// The match's aids for finding the other dogs: a pin at the screen edge for every bot that is off screen (with its
 /// share) and one for each map's water, small pointers round the player's dog towards the bots, the minimap with
-/// every dog, and the tags that pop up over a dog. They sit over the match display and under the start screen and
-/// the dialogs, and show only while the match display does.
+/// every dog, and the tags that pop up over a dog. The pins and the minimap sit over the match display and under the
+/// start screen and the dialogs; the pointers under the display's buttons. All show only while the display does.
 /// </summary>
 public static class IndicatorBuilder
 {
     public const string LayerName = "Indicators";
     public const string MinimapName = "Minimap";
+    public const string PinsName = "Pins";
     public const string PointersName = "Pointers";
     public const string CatchTagName = "CatchTag";
 
@@ -22,7 +23,8 @@ public static class IndicatorBuilder
     /// <summary>Half the side of the square the minimap shows, in world units: the whole 50 × 40 arena and a margin.</summary>
     public const float MinimapReach = 26f;
     private const float MinimapSide = 160f;
-    private const float PointerSize = 30f;
+    private const float PointerSize = 26f;
+    public const float PointerAlpha = 0.85f;
 
     private static readonly string[] TagWords = ["Woof!", "Scram!", "Grrr!", "Shoo!", "Mine!"];
 
@@ -31,7 +33,9 @@ public static class IndicatorBuilder
         var layer = UiKit.Layer(canvas, LayerName);
         // Over the match display and the joystick, under the start screen and the dialogs built after them.
         if (ui.mInputPanel is { } input) layer.Transform.SiblingIndex = input.Transform.SiblingIndex + 1;
-        var layerCanvas = layer.Object.AddComponent<Canvas>();
+        // The pins come and go on a canvas of their own, under the minimap, which stays readable over them.
+        var pins = UiKit.Layer(layer.Transform, PinsName);
+        var layerCanvas = pins.Object.AddComponent<Canvas>();
         var follow = canvas.Object.AddComponent<ShowWithObject>();
         follow.mSource = ui.rGamePlayScreen;
         follow.mShown = layer.Object;
@@ -40,7 +44,12 @@ public static class IndicatorBuilder
         foreach (var r in bots) EdgePin(r.mPlayer!, layerCanvas, r.mPlayerColor, IndicatorSprites.Pin);
         ui.mCurrentTarget = arenas.Maps.Select(m => WaterTarget(host, m, layerCanvas)).ToArray();
 
-        ui.mOffScreenIndicator = Pointers(host, layer.Transform, bots);
+        // The pointers round the dog lie under the match display's buttons and panels, so they never hide one.
+        if (ui.rGamePlayScreen is { } hud)
+        {
+            ui.mOffScreenIndicator = Pointers(host, hud.Transform, bots);
+            ui.mOffScreenIndicator.Transform.SiblingIndex = 0;
+        }
         Minimap(host, layer.Transform, ui);
 
         ui.mcatchPlayerTag = TagWords.Select(w => Texture2D.FromText(w, ColorF.White, $"Tag {w}", 128)).ToArray();
@@ -81,7 +90,7 @@ public static class IndicatorBuilder
             var template = host.CreateTemplate($"Pointer {r.mPlayer!.Name}");
             var image = template.AddComponent<UiImage>();
             image.Sprite = IndicatorSprites.Pointer;
-            image.Color = r.mPlayerColor.WithAlpha(0.9f);
+            image.Color = r.mPlayerColor.WithAlpha(PointerAlpha);
             image.RaycastTarget = false;
             image.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(PointerSize, PointerSize), new Vector2(0.5f));
             pointers.mEnemies.Add(r.mPlayer);
@@ -94,7 +103,7 @@ public static class IndicatorBuilder
     private static void Minimap(EngineHost host, Transform layer, UIManager ui)
     {
         var panel = UiKit.Panel(layer, MinimapName, new Vector2(1, 1), new Vector2(-14, -336), new Vector2(MinimapSide, MinimapSide),
-            UiKit.Navy.WithAlpha(0.55f));
+            UiKit.Navy.WithAlpha(0.8f));
         panel.RectTransform.Pivot = new Vector2(1, 1);
         panel.Object.AddComponent<UI_Scalling>();
         var arena = UiKit.Panel(panel.Transform, "Arena", new Vector2(0.5f), Vector2.Zero,

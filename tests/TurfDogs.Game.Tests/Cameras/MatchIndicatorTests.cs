@@ -81,7 +81,7 @@ public sealed class MatchIndicatorTests : MatchWorld
             Assert.Equal(side, PinOf(r).m_iconImage!.Color);
             Assert.Equal(side.ToVector4(), r.mPlayer!.GetComponent<MinimapItem>()!.Color);
             var pointer = ui.mOffScreenIndicator!.mEnemyInfo.First(e => e.mEnemyObject == r.mPlayer).mIndicator!;
-            Assert.Equal(side with { A = 0.9f }, pointer.GetComponent<UiImage>()!.Color);
+            Assert.Equal(side with { A = IndicatorBuilder.PointerAlpha }, pointer.GetComponent<UiImage>()!.Color);
         }
 
         // The dog that sits the match out shows nowhere.
@@ -152,7 +152,11 @@ public sealed class MatchIndicatorTests : MatchWorld
         var order = layer.Transform.Parent!.Children.Select(t => t.Object.Name).ToList();
         Assert.True(order.IndexOf(IndicatorBuilder.LayerName) > order.IndexOf(HudBuilder.InputPanelName));
         Assert.True(order.IndexOf(IndicatorBuilder.LayerName) < order.IndexOf(HudBuilder.PausePanelName));
-        Assert.NotNull(ui.mOffScreenIndicator);
+        Assert.Same(ui.rGamePlayScreen!.Transform.GetChild(0), ui.mOffScreenIndicator!.Transform);
+        // The minimap is drawn over the pins.
+        var inside = layer.Transform.Children.Select(t => t.Object.Name).ToList();
+        Assert.True(inside.IndexOf(IndicatorBuilder.PinsName) < inside.IndexOf(IndicatorBuilder.MinimapName));
+        Assert.Same(layer.Transform.Find(IndicatorBuilder.PinsName), PinOf(ui.mPlayerList[1]).m_icon!.Transform.Parent);
     }
 
     [Fact]
