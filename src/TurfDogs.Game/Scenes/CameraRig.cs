@@ -31,5 +31,6 @@ public static class CameraRig
         toggle.mEditorCamera = editor;
         toggle.mFollowCamera = follow;
         toggle.mMatchScreen = ui.rGamePlayScreen;
+        toggle.mJoystickCanvas = ui.JoystickCanvas;
     }
 }

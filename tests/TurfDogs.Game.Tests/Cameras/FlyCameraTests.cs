@@ -10,11 +10,13 @@ public sealed class FlyCameraTests : IDisposable
     private readonly MatchEditorCameraSwitch _switch;
     private readonly FollowCamera _follow;
     private readonly SceneObject _matchScreen;
+    private readonly Canvas _joystick;
 
     public FlyCameraTests()
     {
         var dog = _w.Host.CreateObject("Player");
         _matchScreen = _w.Host.CreateObject("GamePlayScreen");
+        _joystick = UiFactory.CreateCanvas(_w.Host, "JoystickCanvas");
         var cam = _w.Camera.Object;
         using (_w.Host.BeginBatch())
         {
@@ -26,6 +28,7 @@ public sealed class FlyCameraTests : IDisposable
             _switch.mEditorCamera = _fly;
             _switch.mFollowCamera = _follow;
             _switch.mMatchScreen = _matchScreen;
+            _switch.mJoystickCanvas = _joystick;
         }
         _w.Frames();
     }
@@ -49,6 +52,7 @@ public sealed class FlyCameraTests : IDisposable
         TapF4();
         Assert.True(_switch.IsFlying);
         Assert.False(_follow.Enabled);
+        Assert.False(_joystick.Enabled, "the flying keys must not walk the dog too");
         Assert.Equal(10f, _fly.speed);
         Assert.Equal(10f, _fly.smoothing);
         Assert.Equal(0.5f, _fly.swimAmount);
@@ -62,6 +66,7 @@ public sealed class FlyCameraTests : IDisposable
         TapF4();
         Assert.False(_switch.IsFlying);
         Assert.True(_follow.Enabled);
+        Assert.True(_joystick.Enabled);
         Assert.Equal(behind, _w.Camera.Transform.Position);
     }
 
