@@ -27,7 +27,7 @@ public class ProjectionTests
         cam.OrthographicSize = 6f;
         cam.FieldOfView = 50f;
         host.Run(1);
-        var vp = SceneRenderer.ViewProjection(cam);
+        var vp = cam.ViewProjectionMatrix;
         var rng = new GameRandom(5);
         var depths = new List<(float Distance, float Depth)>();
         for (var i = 0; i < 200; i++)
@@ -54,7 +54,7 @@ public class ProjectionTests
         var cam = host.CreateObject("Cam").AddComponent<Camera>();
         cam.NearClip = 0.5f;
         cam.FarClip = 200f;
-        var p = SceneRenderer.Projection(cam);
+        var p = cam.ProjectionMatrix;
         float Depth(float z) { var c = Vector4.Transform(new Vector4(0, 0, z, 1), p); return c.Z / c.W; }
         Assert.Equal(-1f, Depth(0.5f), 4);
         Assert.Equal(1f, Depth(200f), 4);

@@ -6,6 +6,4 @@ public sealed partial class EngineHost
 
     /// <summary>The live animation players.</summary>
     public AnimationWorld Animation => _animation ??= new AnimationWorld();
-
-    partial void AnimationUpdate() => _animation?.Update(Clock.DeltaTime);
 }

@@ -63,6 +63,7 @@ public sealed partial class EngineHost : IDisposable
         Assets = new TextAssets(Options.ContentFolder ?? System.IO.Path.Combine(AppContext.BaseDirectory, "Content"));
         Tweens = new Tweener(this);
         Screen = new ScreenState { Width = Options.ScreenWidth, Height = Options.ScreenHeight };
+        RegisterFrameSystems();
     }
 
     /// <summary>The host of this thread (the last one created or made current).</summary>
@@ -520,7 +521,7 @@ public sealed partial class EngineHost : IDisposable
         {
             FrameCount++;
             Clock.BeginFrame(frameSeconds);
-            InputBeginFrame();
+            Systems.Run(FramePhase.FrameStart, Clock.DeltaTime);
             ApplyPendingTicks();
             RunStarts();
 
@@ -536,16 +537,14 @@ public sealed partial class EngineHost : IDisposable
 
             ApplyPendingTicks();
             RunStarts();
-            UiProcessEvents();
+            Systems.Run(FramePhase.BeforeUpdate, Clock.DeltaTime);
             RunList(_tickList, static c => c.OnTick());
-            Tweens.Update();
-            AnimationUpdate();
-            AudioUpdate();
+            Systems.Run(FramePhase.AfterUpdate, Clock.DeltaTime);
             Routines.ResumeFrame();
             DelayedCalls.Run();
             ApplyPendingTicks();
             RunList(_lateList, static c => c.OnLateTick());
-            RenderLateUpdate();
+            Systems.Run(FramePhase.AfterLateUpdate, Clock.DeltaTime);
             Routines.ResumeEndOfFrame();
             RunEndOfFrameActions();
             EndOfFrameDestroy();
@@ -557,6 +556,7 @@ public sealed partial class EngineHost : IDisposable
             _inTick = false;
         }
         DoPendingLoad();
+        Systems.Run(FramePhase.FrameEnd, Clock.DeltaTime);
     }
 
     private void PhysicsStep()
@@ -567,7 +567,7 @@ public sealed partial class EngineHost : IDisposable
         {
             ApplyPendingTicks();
             RunList(_physicsList, static c => c.OnPhysicsTick());
-            PhysicsStepWorld(Clock.PhysicsStep);
+            Systems.Run(FramePhase.PhysicsStep, Clock.PhysicsStep);
             PhysicsStepCount++;
             Routines.ResumePhysics();
         }
@@ -577,22 +577,6 @@ public sealed partial class EngineHost : IDisposable
             Clock.DeltaTime = Clock.FrameDelta;
         }
     }
-
-    // Each facility implements its own hook in its own partial file; an unimplemented hook costs nothing.
-    /// <summary>Input: take this frame's snapshot (first thing in the frame).</summary>
-    partial void InputBeginFrame();
-    /// <summary>Physics: move bodies and raise trigger and collision events for one fixed step.</summary>
-    partial void PhysicsStepWorld(float dt);
-    /// <summary>Interface: route this frame's pointer input to buttons, sliders and fields (before the ticks).</summary>
-    partial void UiProcessEvents();
-    /// <summary>Animation: advance players (after the ticks).</summary>
-    partial void AnimationUpdate();
-    /// <summary>Sound: advance sources (after the ticks).</summary>
-    partial void AudioUpdate();
-    /// <summary>Rendering: particles and visibility events (after the late ticks).</summary>
-    partial void RenderLateUpdate();
-    /// <summary>Facilities release what they hold (sound output, files).</summary>
-    partial void FacilitiesDispose();
 
     private void RunStarts()
     {
@@ -688,7 +672,7 @@ public sealed partial class EngineHost : IDisposable
         _disposed = true;
         // A last try even if a write failed earlier this run.
         if (Settings.HasUnsavedChanges) Settings.Flush();
-        FacilitiesDispose();
+        Systems.ReleaseAll(Log);
         Log.Dispose();
         if (_current == this) _current = null;
     }

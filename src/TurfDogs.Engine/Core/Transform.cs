@@ -183,8 +183,13 @@ public sealed class Transform : Component
     {
         _worldDirty = true;
         Version++;
+        if (Colliders != null)
+            foreach (var c in Colliders) c.World?.MarkMoved(c);
         foreach (var c in _children) c.MarkDirty();
     }
+
+    /// <summary>The registered colliders on this object, told when it moves so physics re-files only what moved.</summary>
+    internal List<Collider>? Colliders;
 
     internal override Component CloneRaw() => throw new InvalidOperationException("Transforms are copied with their object.");
 

@@ -6,6 +6,4 @@ public sealed partial class EngineHost
 
     /// <summary>Input: the program feeds it before <see cref="Tick"/>; game code reads this frame's snapshot.</summary>
     public InputState Input => _input ??= new InputState(this);
-
-    partial void InputBeginFrame() => Input.BeginFrame();
 }

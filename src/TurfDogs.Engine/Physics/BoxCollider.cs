@@ -11,7 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set { _size = PhysicsChecks.NonNegative(value, nameof(Size)); ShapeDirty = true; }
+        set { _size = PhysicsChecks.NonNegative(value, nameof(Size)); MarkShapeDirty(); }
     }
 
     internal override Shape ComputeShape()

@@ -15,14 +15,14 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { _radius = PhysicsChecks.NonNegative(value, nameof(Radius)); ShapeDirty = true; }
+        set { _radius = PhysicsChecks.NonNegative(value, nameof(Radius)); MarkShapeDirty(); }
     }
 
     /// <summary>Full length from end to end, round ends included (never less than twice the radius).</summary>
     public float Height
     {
         get => _height;
-        set { _height = PhysicsChecks.NonNegative(value, nameof(Height)); ShapeDirty = true; }
+        set { _height = PhysicsChecks.NonNegative(value, nameof(Height)); MarkShapeDirty(); }
     }
 
     public CapsuleAxis Direction
@@ -32,7 +32,7 @@ public sealed class CapsuleCollider : Collider
         {
             if (!Enum.IsDefined(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule lies along X, Y or Z.");
             _direction = value;
-            ShapeDirty = true;
+            MarkShapeDirty();
         }
     }
 

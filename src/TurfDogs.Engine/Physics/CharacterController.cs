@@ -26,14 +26,14 @@ public sealed class CharacterController : Collider
     public float Radius
     {
         get => _radius;
-        set { _radius = PhysicsChecks.NonNegative(value, nameof(Radius)); ShapeDirty = true; }
+        set { _radius = PhysicsChecks.NonNegative(value, nameof(Radius)); MarkShapeDirty(); }
     }
 
     /// <summary>Full height, round ends included (never less than twice the radius).</summary>
     public float Height
     {
         get => _height;
-        set { _height = PhysicsChecks.NonNegative(value, nameof(Height)); ShapeDirty = true; }
+        set { _height = PhysicsChecks.NonNegative(value, nameof(Height)); MarkShapeDirty(); }
     }
 
     /// <summary>The highest ledge the controller walks onto; at most the radius counts.</summary>

@@ -23,7 +23,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set { _center = PhysicsChecks.Finite(value, nameof(Center)); ShapeDirty = true; }
+        set { _center = PhysicsChecks.Finite(value, nameof(Center)); MarkShapeDirty(); }
     }
 
     /// <summary>The world-space box around the shape, as it is now.</summary>
@@ -53,6 +53,32 @@ public abstract class Collider : Component
     /// <summary>True while the collider is part of the physics world.</summary>
     public bool IsRegistered => World != null;
 
+    /// <summary>
+    /// True when the shape, where its transform puts it now, overlaps or touches the axis-aligned box: the test the
+    /// world's box queries make, open to colliders that are not part of the world (a map that is not awake).
+    /// </summary>
+    public bool OverlapsBox(Vector3 center, Vector3 halfExtents)
+    {
+        PhysicsChecks.Finite(center, nameof(center));
+        PhysicsChecks.NonNegative(halfExtents, nameof(halfExtents));
+        return Overlaps(Shape.Box(center, Quaternion.Identity, halfExtents));
+    }
+
+    /// <summary>True when the shape, where its transform puts it now, overlaps or touches the sphere.</summary>
+    public bool OverlapsSphere(Vector3 center, float radius)
+    {
+        PhysicsChecks.Finite(center, nameof(center));
+        PhysicsChecks.NonNegative(radius, nameof(radius));
+        return Overlaps(Shape.Capsule(center, center, radius));
+    }
+
+    /// <summary>The narrow phase of every overlap query, probe first: a gap above zero is the only miss.</summary>
+    internal bool Overlaps(in Shape probe)
+    {
+        EnsureShape();
+        return !(Geometry.Distance(probe, WorldShape) > 0f);
+    }
+
     // ----- world bookkeeping (never copied by instantiation) --------------------------------------------------
 
     [NotCopied] internal PhysicsWorld? World;
@@ -64,6 +90,8 @@ public abstract class Collider : Component
     internal int SeenVersion;
     internal bool ShapeDirty = true;
     internal bool BoundsMoved;
+    /// <summary>Listed in the world's moved colliders, waiting for the next sync.</summary>
+    internal bool InMovedList;
     internal int CellX0, CellZ0, CellX1, CellZ1;
     internal bool InLargeList;
     internal int QueryStamp;
@@ -87,6 +115,13 @@ public abstract class Collider : Component
         BoundsMoved = true;
     }
 
+    /// <summary>The shape changed (size, radius, centre): the world re-files it at its next sync.</summary>
+    internal void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        World?.MarkMoved(this);
+    }
+
     internal bool InLayerMask(int layerMask)
     {
         var layer = (uint)Object.Layer;
@@ -106,6 +141,7 @@ public abstract class Collider : Component
         ParentSeen = null;
         ShapeDirty = true;
         BoundsMoved = false;
+        InMovedList = false;
         InLargeList = false;
         QueryStamp = 0;
     }

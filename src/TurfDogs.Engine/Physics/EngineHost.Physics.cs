@@ -4,6 +4,4 @@ public sealed partial class EngineHost
 {
     private PhysicsWorld? _physics;
     public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
-
-    partial void PhysicsStepWorld(float dt) => _physics?.Step(dt);
 }

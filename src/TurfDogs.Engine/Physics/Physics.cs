@@ -35,6 +35,9 @@ public static class Physics
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = LayerMask.Everything, bool includeTriggers = false) =>
         W.CheckSphere(center, radius, layerMask, includeTriggers);
 
+    public static int OverlapBox(Vector3 center, Vector3 halfExtents, List<Collider> results, int layerMask = LayerMask.Everything, bool includeTriggers = true) =>
+        W.OverlapBox(center, halfExtents, results, layerMask, includeTriggers);
+
     public static bool CheckBox(Vector3 center, Vector3 halfExtents, int layerMask = LayerMask.Everything, bool includeTriggers = false) =>
         W.CheckBox(center, halfExtents, layerMask, includeTriggers);
 }

@@ -27,6 +27,9 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, PairState> _contactPairs = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<Collider> _scratch = new();
+    private readonly List<Collider> _moved = new();
+    private readonly List<Collider> _rayCandidates = new();
+    private readonly List<RayHitRecord> _rayHits = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private bool _attachDirty;
     private bool _dispatching;
@@ -67,6 +70,7 @@ public sealed class PhysicsWorld
         c.RefreshShape();
         c.BoundsMoved = false;
         _grid.Insert(c);
+        (c.Transform.Colliders ??= new List<Collider>(1)).Add(c);
         _attachDirty = true;
     }
 
@@ -74,6 +78,8 @@ public sealed class PhysicsWorld
     {
         if (c.World != this) return;
         _grid.Remove(c);
+        c.Transform.Colliders?.Remove(c);
+        if (c.Transform.Colliders is { Count: 0 }) c.Transform.Colliders = null;
         var last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.Slot] = moved;
@@ -151,12 +157,27 @@ public sealed class PhysicsWorld
         return null;
     }
 
-    /// <summary>Brings every collider's world shape and grid cells up to date with its transform.</summary>
+    /// <summary>A registered collider's transform or shape changed; the next sync re-files it.</summary>
+    internal void MarkMoved(Collider c)
+    {
+        if (c.InMovedList) return;
+        c.InMovedList = true;
+        _moved.Add(c);
+    }
+
+    /// <summary>
+    /// Brings the world shape and grid cells of every collider that moved since the last sync up to date with its
+    /// transform. The grid keeps each cell in registration order, so what a query finds depends only on where things
+    /// are, never on when the world was last synchronised: a sync done for a reader between frames changes nothing
+    /// the next step would see.
+    /// </summary>
     internal void SyncTransforms()
     {
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _moved.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _moved[i];
+            c.InMovedList = false;
+            if (c.World != this) continue;
             if (c.Transform.Parent != c.ParentSeen) _attachDirty = true;
             c.EnsureShape();
             if (c.BoundsMoved)
@@ -165,8 +186,12 @@ public sealed class PhysicsWorld
                 _grid.Update(c);
             }
         }
+        _moved.Clear();
         EnsureAttachments();
     }
+
+    /// <summary>True when nothing has moved since the last sync, so a query will not touch the grid.</summary>
+    internal bool InSync => _moved.Count == 0 && !_attachDirty;
 
     internal void QueryBroad(in Bounds area, List<Collider> results) => _grid.Query(area, results, _colliders);
 
@@ -463,22 +488,28 @@ public sealed class PhysicsWorld
     /// <paramref name="direction"/> enters within <paramref name="maxDistance"/>. Colliders the ray starts inside
     /// are not hit. A zero direction hits nothing.
     /// </summary>
+    /// <remarks>
+    /// Only the colliders filed in the grid cells under the ray are tried, cell run by cell run from the origin,
+    /// stopping once a hit lies nearer than the next run. The candidates are then weighed in registration-slot
+    /// order exactly as a scan of every collider weighs them, so the answer (ties included) is the scan's.
+    /// </remarks>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.Everything, bool includeTriggers = true)
     {
         hit = default;
         if (!PrepareRay(origin, direction, ref maxDistance, out var d)) return false;
+        GatherRayHits(origin, d, maxDistance, layerMask, includeTriggers, firstOnly: true);
+        _rayHits.Sort(RayHitRecord.BySlot);
         var best = maxDistance;
         var found = false;
-        foreach (var c in _colliders)
+        foreach (var r in _rayHits)
         {
-            if ((c.IsTrigger && !includeTriggers) || !c.InLayerMask(layerMask)) continue;
-            if (!Geometry.RayBounds(c.WorldBounds, origin, d, best)) continue;
-            if (!Geometry.Ray(c.WorldShape, origin, d, out var t, out var n) || t > best) continue;
-            best = t;
-            hit = new RaycastHit(c, origin + d * t, n, t);
+            if (!Geometry.RayBounds(r.Collider.WorldBounds, origin, d, best) || r.Distance > best) continue;
+            best = r.Distance;
+            hit = new RaycastHit(r.Collider, origin + d * r.Distance, r.Normal, r.Distance);
             found = true;
         }
+        _rayHits.Clear();
         return found;
     }
 
@@ -491,25 +522,102 @@ public sealed class PhysicsWorld
         return list.ToArray();
     }
 
-    /// <summary>Adds every collider the ray enters to <paramref name="results"/>, nearest first; returns how many.</summary>
+    /// <summary>
+    /// Adds every collider the ray enters to <paramref name="results"/>, nearest first (equal distances in
+    /// registration-slot order); returns how many.
+    /// </summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.Everything, bool includeTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(results);
         if (!PrepareRay(origin, direction, ref maxDistance, out var d)) return 0;
-        var first = results.Count;
-        foreach (var c in _colliders)
+        GatherRayHits(origin, d, maxDistance, layerMask, includeTriggers, firstOnly: false);
+        _rayHits.Sort(RayHitRecord.ByDistanceThenSlot);
+        foreach (var r in _rayHits) results.Add(new RaycastHit(r.Collider, origin + d * r.Distance, r.Normal, r.Distance));
+        var count = _rayHits.Count;
+        _rayHits.Clear();
+        return count;
+    }
+
+    /// <summary>How far apart in xz the cell runs of a ray walk are: half a grid cell, so a slanting ray's runs cover
+    /// a narrow band of cells.</summary>
+    private const float RayRunLength = BroadPhase.CellSize * 0.5f;
+    /// <summary>Widening of each run's box, so rounding never drops a cell the ray grazes.</summary>
+    private const float RayRunMargin = 1e-3f;
+
+    /// <summary>
+    /// Fills <see cref="_rayHits"/> with every collider the ray enters within <paramref name="maxDistance"/>, tried
+    /// as a scan tries it (mask, bounds within the full distance, shape). For a first hit the walk stops at the
+    /// first run that starts beyond the nearest hit found, since nothing filed only further on can be nearer.
+    /// </summary>
+    private void GatherRayHits(Vector3 o, Vector3 d, float maxDistance, int layerMask, bool includeTriggers, bool firstOnly)
+    {
+        _rayHits.Clear();
+        var candidates = _rayCandidates;
+        candidates.Clear();
+        var nearest = float.PositiveInfinity;
+        if (!_grid.RaySpan(o, d, maxDistance, RayRunMargin, out var t0, out var t1))
         {
-            if ((c.IsTrigger && !includeTriggers) || !c.InLayerMask(layerMask)) continue;
-            if (!Geometry.RayBounds(c.WorldBounds, origin, d, maxDistance)) continue;
-            if (!Geometry.Ray(c.WorldShape, origin, d, out var t, out var n) || t > maxDistance) continue;
-            var h = new RaycastHit(c, origin + d * t, n, t);
-            var j = results.Count;
-            results.Add(h);
-            while (j > first && results[j - 1].Distance > t) { results[j] = results[j - 1]; j--; }
-            results[j] = h;
+            _grid.BeginGather();
+            _grid.GatherLarge(candidates);
+            Try(0);
+            candidates.Clear();
+            return;
         }
-        return results.Count - first;
+        var flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        var step = flat > 1e-9f ? RayRunLength / flat : float.PositiveInfinity;
+        var runs = float.IsFinite(t1) && float.IsFinite(step) ? Math.Max(1.0, Math.Ceiling((t1 - t0) / step)) : 1.0;
+        if (runs * 2 > _colliders.Count + 16)
+        {
+            // A ray over more cells than there are colliders is cheaper as a plain scan; it finds the same hits.
+            candidates.AddRange(_colliders);
+            Try(0);
+            candidates.Clear();
+            return;
+        }
+        _grid.BeginGather();
+        _grid.GatherLarge(candidates);
+        var tried = Try(0);
+        var ta = t0;
+        _grid.ResetRun();
+        for (var run = 0; run < (int)runs; run++)
+        {
+            if (firstOnly && ta > nearest + 0.01f + nearest * 1e-4f) break;
+            var tb = run == (int)runs - 1 ? t1 : Math.Min(t1, ta + step);
+            var a = o + d * ta;
+            var b = float.IsFinite(tb) ? o + d * tb : a;
+            _grid.GatherArea(MathF.Min(a.X, b.X) - RayRunMargin, MathF.Min(a.Z, b.Z) - RayRunMargin,
+                MathF.Max(a.X, b.X) + RayRunMargin, MathF.Max(a.Z, b.Z) + RayRunMargin, candidates);
+            tried = Try(tried);
+            ta = tb;
+        }
+        candidates.Clear();
+
+        int Try(int from)
+        {
+            for (var i = from; i < candidates.Count; i++)
+            {
+                var c = candidates[i];
+                if ((c.IsTrigger && !includeTriggers) || !c.InLayerMask(layerMask)) continue;
+                if (!Geometry.RayBounds(c.WorldBounds, o, d, maxDistance)) continue;
+                if (!Geometry.Ray(c.WorldShape, o, d, out var t, out var n) || t > maxDistance) continue;
+                _rayHits.Add(new RayHitRecord(c, t, n));
+                if (t < nearest) nearest = t;
+            }
+            return candidates.Count;
+        }
+    }
+
+    /// <summary>A ray's hit on one collider, before the hits are put in the order a scan gives them.</summary>
+    private readonly record struct RayHitRecord(Collider Collider, float Distance, Vector3 Normal)
+    {
+        // Comparisons rather than comparers: sorting with a comparer makes a delegate on every call.
+        public static readonly Comparison<RayHitRecord> BySlot = static (a, b) => a.Collider.Slot.CompareTo(b.Collider.Slot);
+        public static readonly Comparison<RayHitRecord> ByDistanceThenSlot = static (a, b) =>
+        {
+            var c = a.Distance.CompareTo(b.Distance);
+            return c != 0 ? c : a.Collider.Slot.CompareTo(b.Collider.Slot);
+        };
     }
 
     private bool PrepareRay(Vector3 origin, Vector3 direction, ref float maxDistance, out Vector3 d)
@@ -553,6 +661,15 @@ public sealed class PhysicsWorld
         return Overlap(Shape.Box(center, Quaternion.Identity, halfExtents), null, layerMask, includeTriggers, firstOnly: true) > 0;
     }
 
+    /// <summary>Colliders on <paramref name="layerMask"/> that overlap or touch the axis-aligned box, in registration order.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, List<Collider> results, int layerMask = LayerMask.Everything, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        PhysicsChecks.Finite(center, nameof(center));
+        PhysicsChecks.NonNegative(halfExtents, nameof(halfExtents));
+        return Overlap(Shape.Box(center, Quaternion.Identity, halfExtents), results, layerMask, includeTriggers, firstOnly: false);
+    }
+
     private static Shape SphereProbe(Vector3 center, float radius)
     {
         PhysicsChecks.Finite(center, nameof(center));
@@ -570,7 +687,7 @@ public sealed class PhysicsWorld
         foreach (var c in _scratch)
         {
             if ((c.IsTrigger && !includeTriggers) || !c.InLayerMask(layerMask)) continue;
-            if (Geometry.Distance(probe, c.WorldShape) > 0f) continue;
+            if (!c.Overlaps(probe)) continue;
             count++;
             if (firstOnly) break;
             if (results == null) continue;

@@ -10,7 +10,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { _radius = PhysicsChecks.NonNegative(value, nameof(Radius)); ShapeDirty = true; }
+        set { _radius = PhysicsChecks.NonNegative(value, nameof(Radius)); MarkShapeDirty(); }
     }
 
     internal override Shape ComputeShape()

@@ -4,9 +4,11 @@ namespace TurfDogs.Engine;
 
 /// <summary>
 /// A view of the world. It looks along its transform's +Z with +X to the right of the screen and +Y up (the
-/// world is left-handed). Viewport points run from (0, 0) at the top-left to (1, 1) at the bottom-right of the
-/// screen; screen points are pixels of the host's <see cref="ScreenState"/> with the origin at the top-left and y
-/// down. In both, z is the depth along the view direction: negative for points behind the camera.
+/// world is left-handed). It draws into <see cref="Rect"/>, a part of the screen (all of it unless set). Viewport
+/// points run from (0, 0) at the top-left to (1, 1) at the bottom-right of that part; screen points are pixels of
+/// the host's <see cref="ScreenState"/> with the origin at the screen's top-left and y down. In both, z is the
+/// depth along the view direction: negative for points behind the camera. <see cref="ViewMatrix"/> and
+/// <see cref="ProjectionMatrix"/> are the same mapping as matrices, for whatever draws the scene.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -14,6 +16,10 @@ public sealed class Camera : Component
 
     private float? _aspect;
     private float _fieldOfView = 60f;
+    private UiRect _rect = FullScreen;
+
+    /// <summary>The whole screen, as a <see cref="Rect"/>.</summary>
+    public static readonly UiRect FullScreen = new(0f, 0f, 1f, 1f);
 
     /// <summary>Vertical field of view in degrees (perspective cameras), 1 to 179.</summary>
     public float FieldOfView
@@ -37,6 +43,38 @@ public sealed class Camera : Component
     /// <summary>Cameras are drawn in increasing depth; later ones over earlier ones.</summary>
     public float Depth { get; set; }
 
+    /// <summary>What the camera wipes in its <see cref="Rect"/> before drawing.</summary>
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Sky;
+
+    /// <summary>
+    /// The part of the screen the camera draws into, in fractions of the screen from its top-left corner (x, y,
+    /// width, height); the whole screen by default. It must lie within the screen and have a size.
+    /// </summary>
+    public UiRect Rect
+    {
+        get => _rect;
+        set
+        {
+            const float slack = 1e-5f;
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !(value.Width > 0f) || !(value.Height > 0f)
+                || value.X < -slack || value.Y < -slack || value.XMax > 1f + slack || value.YMax > 1f + slack)
+                throw new ArgumentOutOfRangeException(nameof(value), $"A camera's rect must lie within the screen (0 to 1) and have a size, not {value}.");
+            _rect = value;
+        }
+    }
+
+    /// <summary><see cref="Rect"/> in pixels of the host's screen.</summary>
+    public UiRect PixelRect
+    {
+        get
+        {
+            var s = Host.Screen;
+            float x0 = MathF.Round(_rect.X * s.Width), y0 = MathF.Round(_rect.Y * s.Height);
+            float x1 = MathF.Round(_rect.XMax * s.Width), y1 = MathF.Round(_rect.YMax * s.Height);
+            return new UiRect(x0, y0, x1 - x0, y1 - y0);
+        }
+    }
+
     /// <summary>Width ÷ height: the screen's unless set; <see cref="ResetAspect"/> follows the screen again.</summary>
     public float Aspect
     {
@@ -50,8 +88,52 @@ public sealed class Camera : Component
 
     public void ResetAspect() => _aspect = null;
 
-    public int PixelWidth => Host.Screen.Width;
-    public int PixelHeight => Host.Screen.Height;
+    /// <summary>The width of the camera's part of the screen in pixels.</summary>
+    public int PixelWidth => (int)PixelRect.Width;
+    /// <summary>The height of the camera's part of the screen in pixels.</summary>
+    public int PixelHeight => (int)PixelRect.Height;
+
+    /// <summary>World points into the camera's own frame (x right, y up, z forward), row-vector form.</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var t = Transform;
+            return Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.Rotation));
+        }
+    }
+
+    /// <summary>
+    /// Camera-frame points (z forward) to OpenGL clip space, row-vector form: x and y as the viewport mapping
+    /// (x right, y up across the camera's rect), depth from -1 at the near plane to 1 at the far one. There is no
+    /// mirror, so a left-handed world keeps its triangles' winding.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            float n = NearClip, f = Math.Max(FarClip, NearClip + 1e-3f);
+            var aspect = Aspect;
+            if (Orthographic)
+            {
+                var h = Math.Max(OrthographicSize, 1e-4f);
+                return new Matrix4x4(
+                    1f / (h * aspect), 0, 0, 0,
+                    0, 1f / h, 0, 0,
+                    0, 0, 2f / (f - n), 0,
+                    0, 0, -(f + n) / (f - n), 1);
+            }
+            var k = 1f / MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+            return new Matrix4x4(
+                k / aspect, 0, 0, 0,
+                0, k, 0, 0,
+                0, 0, (f + n) / (f - n), 1,
+                0, 0, -2f * f * n / (f - n), 0);
+        }
+    }
+
+    /// <summary>World points to clip space: <see cref="ViewMatrix"/> then <see cref="ProjectionMatrix"/>.</summary>
+    public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
 
     /// <summary>The main camera of the current host: tagged "MainCamera", or else the first enabled camera.</summary>
     public static Camera? Main => EngineHost.Current.Rendering.MainCamera;
@@ -69,11 +151,7 @@ public sealed class Camera : Component
         return new Vector3(0.5f + 0.5f * c.X / hx, 0.5f - 0.5f * c.Y / hy, c.Z);
     }
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
 
     /// <summary>The world point at viewport (x, y) and depth z.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
@@ -82,13 +160,19 @@ public sealed class Camera : Component
         return CameraToWorldPoint(new Vector3((viewport.X * 2f - 1f) * hx, (1f - viewport.Y * 2f) * hy, viewport.Z));
     }
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen) =>
-        ViewportToWorldPoint(new Vector3(screen.X / Math.Max(1, PixelWidth), screen.Y / Math.Max(1, PixelHeight), screen.Z));
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
-    public Vector3 ScreenToViewportPoint(Vector3 screen) =>
-        new(screen.X / Math.Max(1, PixelWidth), screen.Y / Math.Max(1, PixelHeight), screen.Z);
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        var r = PixelRect;
+        return new Vector3((screen.X - r.X) / Math.Max(1f, r.Width), (screen.Y - r.Y) / Math.Max(1f, r.Height), screen.Z);
+    }
 
-    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z);
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        var r = PixelRect;
+        return new Vector3(r.X + viewport.X * r.Width, r.Y + viewport.Y * r.Height, viewport.Z);
+    }
 
     /// <summary>The ray from the near plane through viewport point (x, y) into the scene.</summary>
     public Ray ViewportPointToRay(Vector2 viewport)
@@ -98,8 +182,11 @@ public sealed class Camera : Component
         return new Ray(origin, dir);
     }
 
-    public Ray ScreenPointToRay(Vector2 screen) =>
-        ViewportPointToRay(new Vector2(screen.X / Math.Max(1, PixelWidth), screen.Y / Math.Max(1, PixelHeight)));
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var v = ScreenToViewportPoint(new Vector3(screen, 0f));
+        return ViewportPointToRay(new Vector2(v.X, v.Y));
+    }
 
     /// <summary>True if some part of the box lies inside the view volume (between the near and far planes).</summary>
     public bool Sees(Bounds bounds)

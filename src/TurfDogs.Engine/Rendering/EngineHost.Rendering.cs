@@ -6,6 +6,4 @@ public sealed partial class EngineHost
 
     /// <summary>What there is to draw: renderers, cameras, effects, canvases and lights.</summary>
     public RenderWorld Rendering => _rendering ??= new RenderWorld(this);
-
-    partial void RenderLateUpdate() => _rendering?.LateUpdate(Clock.DeltaTime);
 }

@@ -19,6 +19,7 @@ public sealed class RenderWorld
     private readonly List<Renderer> _rendererPass = new();
     private readonly List<ParticleSystem> _particlePass = new();
     private readonly List<PaintCanvas> _canvasPass = new();
+    private readonly List<Camera> _byDepth = new();
 
     internal RenderWorld(EngineHost host)
     {
@@ -48,6 +49,26 @@ public sealed class RenderWorld
         {
             foreach (var c in _cameras) if (c.Object.CompareTag(Camera.MainCameraTag)) return c;
             return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    /// <summary>
+    /// The live cameras in the order they are drawn: increasing <see cref="Camera.Depth"/>, cameras of equal depth
+    /// in the order they became live. The list is rebuilt on each call and belongs to this world.
+    /// </summary>
+    public IReadOnlyList<Camera> CamerasByDepth
+    {
+        get
+        {
+            _byDepth.Clear();
+            foreach (var c in _cameras)
+            {
+                // An insertion sort keeps cameras of equal depth in their live order; there are only ever a few.
+                var i = _byDepth.Count;
+                while (i > 0 && _byDepth[i - 1].Depth > c.Depth) i--;
+                _byDepth.Insert(i, c);
+            }
+            return _byDepth;
         }
     }
 

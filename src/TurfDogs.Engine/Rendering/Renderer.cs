@@ -31,6 +31,13 @@ public abstract class Renderer : Component
         set { _material = value; _ownsMaterial = false; }
     }
 
+    /// <summary>
+    /// Whether this renderer throws a soft shadow on the ground below it. The shadow covers this renderer and every
+    /// mesh drawn below it in the hierarchy (a dog's body and the legs, head and dress it carries); a shadow-casting
+    /// renderer below another one shares that one's shadow. Off unless the scene asks for it.
+    /// </summary>
+    public bool CastShadows { get; set; }
+
     /// <summary>True when an enabled camera saw this renderer at the end of the last frame.</summary>
     public bool IsVisible { get; internal set; }
 

@@ -11,16 +11,4 @@ public sealed partial class EngineHost
     public AnalyticsService Analytics => _analytics ??= new AnalyticsService(this);
     public SocialService Social => _social ??= new SocialService(this);
     public MinimapService Minimap => _minimap ??= new MinimapService();
-
-    private void UpdateServices()
-    {
-        _haptics?.Update();
-        _social?.Update();
-    }
-
-    private void DisposeServices()
-    {
-        _haptics?.Dispose();
-        _analytics?.Dispose();
-    }
 }

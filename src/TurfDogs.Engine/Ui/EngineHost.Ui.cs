@@ -6,7 +6,4 @@ public sealed partial class EngineHost
 
     /// <summary>The interface: canvases, layout, hit-testing, the draw list, the overlay, pressing buttons by path.</summary>
     public UiSystem Ui => _ui ??= new UiSystem(this);
-
-    // Runs even without canvases: the joystick facility's axes come from the keyboard and gamepad then.
-    partial void UiProcessEvents() => Ui.ProcessEvents();
 }

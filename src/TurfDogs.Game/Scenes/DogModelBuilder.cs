@@ -45,6 +45,8 @@ internal static class DogModelBuilder
         var bodyMesh = body.AddComponent<MeshRenderer>();
         bodyMesh.Mesh = PrimitiveMesh.Sphere;
         bodyMesh.Material = new Material(bodyColour, "Body");
+        // Everything the dog wears and moves hangs below the body, so its shadow covers the whole dog.
+        bodyMesh.CastShadows = true;
         var tint = body.AddComponent<DogBodyTint>();
         tint.mSource = bodyMesh;
 

@@ -11,11 +11,12 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace TurfDogs.Desktop;
 
 /// <summary>
-/// Draws the active scene as the main camera sees it: opaque meshes front to back, soft round shadows under the
-/// things that move, then see-through meshes, particle effects and lines back to front. It only reads the engine.
-/// The engine's world is left-handed; the camera's view and projection are built here so that clip space comes
-/// straight from the engine's camera frame (x right, y up, z forward) with no mirror, and every pixel lands where
-/// <see cref="EngineCamera.WorldToScreenPoint"/> says.
+/// Draws the active scene as each live camera sees it, in increasing depth, each into its own part of the screen
+/// after wiping it as the camera asks: opaque meshes front to back, soft round shadows under the renderers that cast
+/// them, then see-through meshes, particle effects and lines back to front. It only reads the engine: the view and
+/// projection are the engine camera's own matrices, so every pixel lands where
+/// <see cref="EngineCamera.WorldToScreenPoint"/> says, and the ground under a shadow is found with a ray cast on a
+/// physics world the engine left in step at the end of the frame.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -31,9 +32,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private sealed class ShadowCaster
     {
-        public required Transform Root;
+        public required Renderer Source;
         public required List<MeshRenderer> Parts;
-        public float FallbackRadius;
     }
 
     private readonly GpuMeshes _meshes = new();
@@ -48,9 +48,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ShadowCaster> _casters = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly HashSet<Transform> _casterRoots = new();
+    private readonly List<Renderer> _casterSources = new();
     private object? _castersScene;
     private long _castersFrame = -1000;
-    private int _castersObjectCount;
+    private int _castersRendererCount;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -62,68 +63,49 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes, particle systems and lines drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
 
-    /// <summary>The camera's view (world to its own frame: x right, y up, z forward) in the engine's row-vector form.</summary>
-    public static Matrix4x4 View(EngineCamera camera)
-    {
-        var t = camera.Transform;
-        return Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.Rotation));
-    }
-
-    /// <summary>World points to OpenGL clip space for this camera, row-vector form.</summary>
-    public static Matrix4x4 ViewProjection(EngineCamera camera) => View(camera) * Projection(camera);
-
-    /// <summary>
-    /// The engine camera's projection in row-vector form: camera-frame points (z forward) to OpenGL clip space,
-    /// x and y as the engine's viewport mapping, depth from -1 at the near plane to 1 at the far one.
-    /// </summary>
-    public static Matrix4x4 Projection(EngineCamera camera)
-    {
-        float n = camera.NearClip, f = Math.Max(camera.FarClip, camera.NearClip + 1e-3f);
-        var aspect = camera.Aspect;
-        if (camera.Orthographic)
-        {
-            var h = Math.Max(camera.OrthographicSize, 1e-4f);
-            return new Matrix4x4(
-                1f / (h * aspect), 0, 0, 0,
-                0, 1f / h, 0, 0,
-                0, 0, 2f / (f - n), 0,
-                0, 0, -(f + n) / (f - n), 1);
-        }
-        var k = 1f / MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        return new Matrix4x4(
-            k / aspect, 0, 0, 0,
-            0, k, 0, 0,
-            0, 0, (f + n) / (f - n), 1,
-            0, 0, -2f * f * n / (f - n), 0);
-    }
-
     public void Draw(EngineHost host, int width, int height)
     {
         var world = host.Rendering;
-        var camera = world.MainCamera;
-        var bg = camera?.BackgroundColor ?? new ColorF(0.45f, 0.7f, 0.95f);
-        Raylib.ClearBackground(TextureCache.ToRl(bg with { A = 1 }));
-        // A gentle sky, lighter towards the top, drawn only above the horizon (the ground hides the rest).
-        var skyBottom = camera == null ? height : HorizonRow(camera, height);
-        if (skyBottom > 0)
-            Raylib.DrawRectangleGradientV(0, 0, width, skyBottom,
-                TextureCache.ToRl(ColorF.Lerp(bg, ColorF.White, 0.3f) with { A = 1 }), TextureCache.ToRl(bg with { A = 1 }));
+        var cameras = world.CamerasByDepth;
         DrawnCount = 0;
-        if (camera == null) return;
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(TextureCache.ToRl(DefaultSky));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, TextureCache.ToRl(ColorF.Lerp(DefaultSky, ColorF.White, 0.3f)), TextureCache.ToRl(DefaultSky));
+            return;
+        }
+        RefreshCasters(host);
+        foreach (var camera in cameras) DrawCamera(host, camera, width, height);
+    }
 
-        var viewProjection = ViewProjection(camera);
+    private static readonly ColorF DefaultSky = new(0.45f, 0.7f, 0.95f);
+
+    private void DrawCamera(EngineHost host, EngineCamera camera, int width, int height)
+    {
+        var world = host.Rendering;
+        var r = camera.Rect;
+        int x0 = (int)MathF.Round(r.X * width), y0 = (int)MathF.Round(r.Y * height);
+        int w = (int)MathF.Round(r.XMax * width) - x0, h = (int)MathF.Round(r.YMax * height) - y0;
+        if (w <= 0 || h <= 0) return;
+        var whole = x0 == 0 && y0 == 0 && w == width && h == height;
+        // Wiping and drawing stay inside the camera's part of the screen.
+        if (!whole) Raylib.BeginScissorMode(x0, y0, w, h);
+        Clear(camera, x0, y0, w, h);
+
+        var viewProjection = camera.ViewProjectionMatrix;
         var camPos = camera.Transform.Position;
         var camForward = camera.Transform.Forward;
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        if (!whole) SetViewport(x0, y0, w, h, width, height);
         // Raylib reads a matrix's rows as columns: the engine's row-vector matrices go over transposed.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(camera)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(View(camera)));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
 
         var light = world.MainLight;
         var lightDir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.45f));
         var lc = light != null ? light.Color * light.Intensity : new ColorF(0.9f, 0.9f, 0.85f);
         var amb = world.AmbientColor;
-        Collect(world, camera, camPos, camForward);
+        Collect(world, camera, camPos, camForward, onlyCamera: world.Cameras.Count == 1);
         PrepareTextures();
         var lightColour = new Vector3(lc.R, lc.G, lc.B);
         var ambient = new Vector3(amb.R, amb.G, amb.B);
@@ -137,7 +119,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawOpaque();
         _shader.End();
         Rlgl.EnableColorBlend();
-        DrawShadows(host);
+        DrawShadows(host, camera);
 
         foreach (var item in _transparent)
         {
@@ -164,7 +146,47 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
-        DrawnCount = _opaque.Count + _transparent.Count;
+        if (!whole)
+        {
+            SetViewport(0, 0, width, height, width, height);
+            Raylib.EndScissorMode();
+        }
+        DrawnCount += _opaque.Count + _transparent.Count;
+    }
+
+    /// <summary>The GL viewport for a part of the screen given in screen pixels from the top-left.</summary>
+    private static void SetViewport(int x, int y, int w, int h, int width, int height)
+    {
+        // The framebuffer may have more pixels than the screen (a high-density display), and GL counts from the bottom.
+        var sx = Raylib.GetRenderWidth() / (float)Math.Max(1, width);
+        var sy = Raylib.GetRenderHeight() / (float)Math.Max(1, height);
+        Rlgl.Viewport((int)MathF.Round(x * sx), (int)MathF.Round((height - y - h) * sy), (int)MathF.Round(w * sx), (int)MathF.Round(h * sy));
+    }
+
+    private static void Clear(EngineCamera camera, int x, int y, int w, int h)
+    {
+        var bg = camera.BackgroundColor with { A = 1 };
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Sky:
+                Raylib.ClearBackground(TextureCache.ToRl(bg));
+                // A gentle sky, lighter towards the top, drawn only above the horizon (the ground hides the rest).
+                var skyBottom = HorizonRow(camera, h);
+                if (skyBottom > 0)
+                    Raylib.DrawRectangleGradientV(x, y, w, skyBottom, TextureCache.ToRl(ColorF.Lerp(bg, ColorF.White, 0.3f) with { A = 1 }), TextureCache.ToRl(bg));
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(TextureCache.ToRl(bg));
+                break;
+            case CameraClearFlags.Depth:
+                // Depth alone: the colours of the cameras drawn before stay.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
     }
 
     /// <summary>The screen row just below the horizon (where level ground meets the sky), 0 when it lies above the screen.</summary>
@@ -179,7 +201,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         return (int)Math.Clamp(MathF.Ceiling(p.Y * height + height * 0.03f), 0, height);
     }
 
-    private void Collect(RenderWorld world, EngineCamera camera, Vector3 camPos, Vector3 camForward)
+    /// <summary>
+    /// What this camera sees, sorted for drawing. The engine marks what any camera sees each frame; with more than
+    /// one camera each is asked again for its own view.
+    /// </summary>
+    private void Collect(RenderWorld world, EngineCamera camera, Vector3 camPos, Vector3 camForward, bool onlyCamera)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -193,6 +219,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var m = meshes[i];
             if (!m.IsVisible || !camera.ShowsLayer(m.Object.Layer)) continue;
             var bounds = m.Bounds;
+            if (!onlyCamera && !camera.Sees(bounds)) continue;
             var d = Vector3.Dot(bounds.Center - camPos, camForward);
             var mat = m.SharedMaterial;
             var item = new Item { Renderer = m, Distance = d, Kind = ItemKind.Mesh, Detail = DetailFor(m.Mesh, bounds, d, pixelsPerUnit, camera.Orthographic) };
@@ -204,14 +231,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < systems.Count; i++)
         {
             var p = systems[i];
-            if (!p.IsVisible || p.ParticleCount == 0 || !camera.ShowsLayer(p.Object.Layer)) continue;
+            if (!p.IsVisible || p.ParticleCount == 0 || !camera.ShowsLayer(p.Object.Layer) || (!onlyCamera && !camera.Sees(p.Bounds))) continue;
             _transparent.Add(new Item { Renderer = p, Distance = Vector3.Dot(p.Bounds.Center - camPos, camForward), Kind = ItemKind.Particles });
         }
         var lines = world.LineRenderers;
         for (var i = 0; i < lines.Count; i++)
         {
             var l = lines[i];
-            if (!l.IsVisible || l.PositionCount < 2 || !camera.ShowsLayer(l.Object.Layer)) continue;
+            if (!l.IsVisible || l.PositionCount < 2 || !camera.ShowsLayer(l.Object.Layer) || (!onlyCamera && !camera.Sees(l.Bounds))) continue;
             _transparent.Add(new Item { Renderer = l, Distance = Vector3.Dot(l.Bounds.Center - camPos, camForward), Kind = ItemKind.Line });
         }
         // Near first for the opaque pass (hidden pixels are not shaded); far first for blending.
@@ -297,39 +324,37 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // ----- shadows ----------------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The renderers that cast shadows, each with the meshes its shadow covers. Looked up again when the scene or
+    /// the number of live renderers changes, and every 30 frames for parts switched on or off.
+    /// </summary>
     private void RefreshCasters(EngineHost host)
     {
         var scene = host.ActiveScene;
-        var count = host.AllObjects.Count;
-        if (ReferenceEquals(scene, _castersScene) && count == _castersObjectCount && host.FrameCount - _castersFrame < 30) return;
+        var renderers = host.Rendering.Renderers;
+        if (ReferenceEquals(scene, _castersScene) && renderers.Count == _castersRendererCount && host.FrameCount - _castersFrame < 30) return;
         _castersScene = scene;
-        _castersObjectCount = count;
+        _castersRendererCount = renderers.Count;
         _castersFrame = host.FrameCount;
         _casters.Clear();
         _casterRoots.Clear();
-        foreach (var c in host.FindAllOf<CharacterController>()) AddCaster(c.Transform, c.Radius * MaxScale(c.Transform));
-        foreach (var r in host.FindAllOf<RigidBody>()) AddCaster(r.Transform, 0.4f);
-        foreach (var a in host.FindAllOf<AnimationPlayer>()) AddCaster(a.Transform, 0.4f);
+        _casterSources.Clear();
+        foreach (var r in renderers)
+            if (r.CastShadows) { _casterSources.Add(r); _casterRoots.Add(r.Transform); }
+        foreach (var r in _casterSources)
+        {
+            // One shadow per caster: a caster below another (a helmet on a dog's body) shares the outer one's.
+            var nested = false;
+            for (var p = r.Transform.Parent; p != null && !nested; p = p.Parent) nested = _casterRoots.Contains(p);
+            if (nested) continue;
+            var parts = r.Object.GetComponentsInChildren<MeshRenderer>();
+            if (r is MeshRenderer m && !parts.Contains(m)) parts.Add(m);
+            _casters.Add(new ShadowCaster { Source = r, Parts = parts });
+        }
     }
 
-    private void AddCaster(Transform t, float radius)
+    private void DrawShadows(EngineHost host, EngineCamera camera)
     {
-        // One shadow per moving thing: a body inside another caster (a dog's animated model) shares its shadow.
-        for (var p = t.Parent; p != null; p = p.Parent) if (_casterRoots.Contains(p)) return;
-        if (!_casterRoots.Add(t)) return;
-        _casters.RemoveAll(c => c.Root.IsChildOf(t));
-        _casters.Add(new ShadowCaster { Root = t, Parts = t.Object.GetComponentsInChildren<MeshRenderer>(), FallbackRadius = radius });
-    }
-
-    private static float MaxScale(Transform t)
-    {
-        var s = t.LossyScale;
-        return MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
-    }
-
-    private void DrawShadows(EngineHost host)
-    {
-        RefreshCasters(host);
         if (_casters.Count == 0) return;
         var physics = host.Physics;
         Rlgl.DrawRenderBatchActive();
@@ -339,7 +364,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         foreach (var c in _casters)
         {
-            if (!c.Root.Object.ActiveInHierarchy) continue;
+            if (!c.Source.IsActiveAndEnabled || !camera.ShowsLayer(c.Source.Object.Layer)) continue;
             var any = false;
             Bounds b = default;
             foreach (var part in c.Parts)
@@ -348,10 +373,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                 b = any ? b.Encapsulate(part.Bounds) : part.Bounds;
                 any = true;
             }
-            if (!any) b = new Bounds(c.Root.Position + new Vector3(0, c.FallbackRadius, 0), new Vector3(c.FallbackRadius));
+            if (!any) b = c.Source.Bounds;
             var bottom = b.Min.Y;
             var origin = new Vector3(b.Center.X, bottom + 0.25f, b.Center.Z);
-            if (!GroundBelow(physics, origin, c.Root, out var groundY))
+            if (!GroundBelow(physics, origin, c.Source.Transform, out var groundY))
             {
                 if (bottom < -0.01f) continue;
                 groundY = 0f;
@@ -370,6 +395,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// The top of the nearest solid below <paramref name="origin"/>, leaving out the caster itself and what carries
+    /// it (a dog's own capsule sits on the object above its body). A query only: the engine synchronised the world
+    /// at the end of the frame, so nothing is re-filed for it.
+    /// </summary>
     private bool GroundBelow(PhysicsWorld physics, Vector3 origin, Transform self, out float groundY)
     {
         groundY = 0;
@@ -378,7 +408,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var best = float.MaxValue;
         foreach (var h in _hits)
         {
-            if (h.Transform.IsChildOf(self) || h.Distance >= best) continue;
+            if (h.Transform.IsChildOf(self) || self.IsChildOf(h.Transform) || h.Distance >= best) continue;
             best = h.Distance;
             groundY = h.Point.Y;
         }

@@ -15,7 +15,8 @@ public static class DogModel
 
         var body = host.CreateObject(DogParts.Body, root.Transform);
         body.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
-        SceneKit.Mesh(host, "BodyMesh", PrimitiveMesh.Capsule, Vector3.Zero, new Vector3(0.45f, 0.45f, 0.45f), coat, body.Transform, MathUtil.FromEuler(90, 0, 0));
+        SceneKit.Mesh(host, "BodyMesh", PrimitiveMesh.Capsule, Vector3.Zero, new Vector3(0.45f, 0.45f, 0.45f), coat, body.Transform, MathUtil.FromEuler(90, 0, 0))
+            .GetComponent<MeshRenderer>()!.CastShadows = true;
 
         var head = host.CreateObject(DogParts.Head, body.Transform);
         head.Transform.LocalPosition = new Vector3(0, 0.25f, 0.45f);
