@@ -51,8 +51,15 @@ public static class IndicatorMath
     public static float PointingAngle(Vector3 cameraLocal, float offSetAddition) =>
         -MathF.Atan2(cameraLocal.X, cameraLocal.Y) * Degrees - offSetAddition;
 
-    /// <summary>The edge buffer for a screen: 100 pixels on a square one, in proportion to the width otherwise.</summary>
-    public static float EdgeBuffer(float width, float height) => height > 0 ? 100f / (height / width) : 100f;
+    /// <summary>
+    /// The edge buffer for a screen: 100 × width ÷ height pixels on a tall screen. On a wide one that would put the
+    /// icons far in from the sides, so there the smaller side over the larger is used, as for the same screen upright.
+    /// </summary>
+    public static float EdgeBuffer(float width, float height)
+    {
+        if (!(width > 0 && height > 0)) return 100f;
+        return width <= height ? 100f / (height / width) : 100f / (width / height);
+    }
 
     /// <summary>
     /// Where a list indicator sits, relative to the screen centre, for a target at screen point

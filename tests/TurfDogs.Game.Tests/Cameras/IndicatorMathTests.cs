@@ -63,9 +63,10 @@ public sealed class IndicatorMathTests
 
     [Theory]
     [InlineData(540, 960, 56.25f)]
-    [InlineData(1280, 720, 177.7778f)]
+    [InlineData(720, 1280, 56.25f)]
+    [InlineData(1280, 720, 56.25f)] // a wide window keeps its icons as near the sides as the same screen upright
     [InlineData(800, 800, 100f)]
-    public void The_edge_buffer_is_a_hundred_pixels_times_width_over_height(int w, int h, float buffer) =>
+    public void The_edge_buffer_is_a_hundred_pixels_times_the_short_side_over_the_long(int w, int h, float buffer) =>
         Assert.Equal(buffer, IndicatorMath.EdgeBuffer(w, h), 3);
 
     [Theory]
