@@ -23,5 +23,10 @@ public sealed class MinimapItem : Component
     public Vector3 WorldPosition => Transform.Position;
 
     protected internal override void OnActivate() => Host.Minimap.Add(this);
-    protected internal override void OnDeactivate() => Host.Minimap.Remove(this);
+    protected internal override void OnDeactivate()
+    {
+        Host.Minimap.Remove(this);
+        // An item gone from the map takes its icon with it; the map shows it again when the item comes back.
+        if (IconView is { IsAlive: true } view) view.Object.SetActive(false);
+    }
 }

@@ -148,5 +148,13 @@ public sealed class MinimapTests : IDisposable
         _host.Tick();
         Assert.True(icon.Object.ActiveSelf);
         Assert.Equal(20 + 25f, icon.RectTransform.ScreenPosition.Y, 2);
+
+        // A dog taken out of play takes its icon off the map, and brings it back when it returns.
+        dog.Object.SetActive(false);
+        _host.Tick();
+        Assert.False(icon.Object.ActiveSelf);
+        dog.Object.SetActive(true);
+        _host.Tick();
+        Assert.True(icon.Object.ActiveSelf);
     }
 }

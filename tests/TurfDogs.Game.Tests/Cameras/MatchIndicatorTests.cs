@@ -121,6 +121,30 @@ public sealed class MatchIndicatorTests : MatchWorld
     }
 
     [Fact]
+    public void A_bot_out_of_the_match_leaves_the_edge_the_pointers_and_the_minimap()
+    {
+        var ui = StartMatch();
+        var camera = Host.Rendering.MainCamera!;
+        var r = ui.mPlayerList.Skip(1).First(t =>
+        {
+            var v = camera.WorldToViewportPoint(t.mPlayer!.Transform.Position);
+            return v.X is < 0 or > 1 || v.Y is < 0 or > 1;
+        });
+        var pin = PinOf(r);
+        var pointer = ui.mOffScreenIndicator!.mEnemyInfo.First(e => e.mEnemyObject == r.mPlayer).mIndicator!;
+        var dot = r.mPlayer!.GetComponent<MinimapItem>()!.IconView!;
+        Assert.True(pin.m_icon!.Object.ActiveSelf && pointer.ActiveSelf && dot.Object.ActiveSelf);
+
+        // As an elimination takes it out.
+        r.mEliminated = true;
+        r.mPlayer.SetActive(false);
+        Host.Run(2);
+        Assert.False(pin.m_icon.Object.ActiveSelf);
+        Assert.False(pointer.ActiveSelf);
+        Assert.False(dot.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void Only_the_current_map_points_the_way_to_its_water()
     {
         var ui = StartMatch();
