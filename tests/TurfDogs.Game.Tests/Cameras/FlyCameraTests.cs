@@ -85,6 +85,20 @@ public sealed class FlyCameraTests : IDisposable
         Assert.False(_follow.Enabled);
     }
 
+    [Fact]
+    public void A_stopped_follow_camera_stays_where_it_is_while_the_dog_runs_on()
+    {
+        var dog = _follow.mTarget!;
+        dog.Position = new Vector3(3, 0, 3);
+        _w.Frames();
+        Assert.Equal(dog.Position + _follow.mOffset, _w.Camera.Transform.Position);
+        var stoppedAt = _w.Camera.Transform.Position;
+        _follow.Enabled = false; // as the end of a match does when the player is out
+        dog.Position = new Vector3(-8, 0, 10);
+        _w.Frames(5);
+        Assert.Equal(stoppedAt, _w.Camera.Transform.Position);
+    }
+
     /// <summary>Flies one second from the same start with the given keys held and returns how far the pivot went.</summary>
     private float FlyOneSecond(params Key[] keys)
     {
