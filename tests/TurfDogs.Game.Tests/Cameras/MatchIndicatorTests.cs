@@ -228,6 +228,24 @@ public sealed class MatchIndicatorTests : MatchWorld
     }
 
     [Fact]
+    public void The_near_wall_fades_while_the_player_s_dog_hugs_it()
+    {
+        var ui = StartMatch();
+        var dog = ui.mPlayerList[0].mPlayer!;
+        var map = ui.mMap[UserProfile.Instance!.MapID - 1];
+        var wall = map.GetComponentsInChildren<SapratePlatformMatHandler>().Single(hd => hd.Object.Name == "WallSouth");
+        var inner = wall.GetComponent<Collider>()!.Bounds.Max.Z;
+        dog.Transform.Position = new Vector3(wall.Transform.Position.X + 2.5f, 0.05f, inner + 0.4f);
+        Host.Run(5);
+        Assert.True(wall.IsTransperent, "the wall in front of the dog should fade");
+        Assert.All(wall.mLinkedRenderers, l => Assert.True(l.mRenderer!.SharedMaterial!.IsTransparent));
+
+        dog.Transform.Position = new Vector3(0, 0.05f, 0);
+        Host.Run(5);
+        Assert.False(wall.IsTransperent);
+    }
+
+    [Fact]
     public void Every_dog_carries_a_pop_up_tag_and_the_match_has_its_pictures()
     {
         var ui = StartMatch();
