@@ -279,7 +279,7 @@ public sealed partial class EngineHost : IDisposable
     internal void Safe(Component c, string what, Action a)
     {
         try { a(); }
-        catch (Exception ex) { Log.Error($"{c.GetType().Name}.{what} on '{(c.IsAttached ? c.Object.Path : "?")}' failed: {ex}"); }
+        catch (Exception ex) { Log.Error($"{c.GetType().Name}.{what} on '{(c.IsAttached ? c.Object.Path : "?")}' failed", ex); }
     }
 
     // ----- finding ---------------------------------------------------------------------------------------------
@@ -606,7 +606,7 @@ public sealed partial class EngineHost : IDisposable
             var c = list[i];
             if (!c.Live || !c.Started) continue;
             try { call(c); }
-            catch (Exception ex) { Log.Error($"{c.GetType().Name} tick on '{(c.IsAttached ? c.Object.Path : "?")}' failed: {ex}"); }
+            catch (Exception ex) { Log.Error($"{c.GetType().Name} tick on '{(c.IsAttached ? c.Object.Path : "?")}' failed", ex); }
         }
     }
 
@@ -628,7 +628,7 @@ public sealed partial class EngineHost : IDisposable
         for (var i = 0; i < _endOfFrameActions.Count; i++)
         {
             try { _endOfFrameActions[i](); }
-            catch (Exception ex) { Log.Error($"End-of-frame action failed: {ex}"); }
+            catch (Exception ex) { Log.Error("End-of-frame action failed", ex); }
         }
         _endOfFrameActions.Clear();
     }

@@ -66,7 +66,7 @@ public sealed class FrameSystems
         foreach (var s in _all)
         {
             try { s.Release(); }
-            catch (Exception ex) { log.Error($"Releasing the frame system '{s.Name}' failed: {ex}"); }
+            catch (Exception ex) { log.Error($"Releasing the frame system '{s.Name}' failed", ex); }
         }
     }
 

@@ -2,49 +2,123 @@ namespace TurfDogs.Engine;
 
 public enum LogLevel { Info, Error }
 
-/// <summary>The log: standard error and "turfdogs.log" in the data folder, with the recent lines kept for tests.</summary>
+/// <summary>
+/// The log: standard error and "turfdogs.log" in the data folder, with the recent lines kept for tests.
+/// Writing a line never throws: a full disk or a closed standard error must not stop the game, so a failed
+/// write is dropped and reported once on standard error (or not at all when that is what failed).
+/// </summary>
 public sealed class GameLog : IDisposable
 {
+    public const string FileName = "turfdogs.log";
+
     private TextWriter? _file;
     private readonly TextWriter _stderr;
     private readonly List<(LogLevel Level, string Text)> _recent = new();
+    private bool _fileFailed;
+    private bool _stderrFailed;
 
     public GameLog(string? dataFolder, bool echoToStandardError = true)
+        : this(dataFolder, echoToStandardError ? Console.Error : TextWriter.Null)
     {
-        _stderr = echoToStandardError ? Console.Error : TextWriter.Null;
+    }
+
+    /// <summary>A log that echoes to <paramref name="standardError"/> (tests pass a writer of their own).</summary>
+    public GameLog(string? dataFolder, TextWriter standardError)
+    {
+        _stderr = standardError;
         if (dataFolder == null) return;
         try
         {
             Directory.CreateDirectory(dataFolder);
-            _file = new StreamWriter(new FileStream(System.IO.Path.Combine(dataFolder, "turfdogs.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _file = new StreamWriter(new FileStream(System.IO.Path.Combine(dataFolder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            _stderr.WriteLine($"[error] cannot open the log file: {ex.Message}");
+            _fileFailed = true;
+            Echo($"[error] The log file cannot be opened in {dataFolder} ({ex.Message}); logging to standard error only.");
         }
     }
 
     public IReadOnlyList<(LogLevel Level, string Text)> Recent => _recent;
 
-    public void Info(string text) => Write(LogLevel.Info, text);
-    public void Error(string text) => Write(LogLevel.Error, text);
+    /// <summary>True once a line could not be written to the log file (the disk is full, the file went away).</summary>
+    public bool FileWriteFailed => _fileFailed;
+
+    public void Info(string text) => Write(LogLevel.Info, text, null);
+    public void Error(string text) => Write(LogLevel.Error, text, null);
+
+    /// <summary>
+    /// An error nobody planned for: one plain line everywhere, and the stack trace in the log file only, where
+    /// it helps whoever reads a report without looking like a crash on the console.
+    /// </summary>
+    public void Error(string text, Exception unexpected) =>
+        Write(LogLevel.Error, $"{text} ({unexpected.GetType().Name}: {FirstLine(unexpected.Message)})", unexpected);
 
     public bool Contains(string fragment) => _recent.Exists(l => l.Text.Contains(fragment, StringComparison.Ordinal));
 
-    private void Write(LogLevel level, string text)
+    private void Write(LogLevel level, string text, Exception? trace)
     {
         if (_recent.Count >= 5000) _recent.RemoveRange(0, 1000);
         _recent.Add((level, text));
         var line = level == LogLevel.Error ? "[error] " + text : "[info] " + text;
-        _stderr.WriteLine(line);
-        _file?.WriteLine(line);
+        Echo(line);
+        if (_file == null) return;
+        try
+        {
+            _file.WriteLine(line);
+            if (trace != null) _file.WriteLine(trace.ToString());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // Dropped: the game goes on without a log file rather than stopping on it.
+            DropFile();
+            Echo($"[error] The log file could not be written ({ex.Message}); later lines go to standard error only.");
+        }
+    }
+
+    private void DropFile()
+    {
+        _fileFailed = true;
+        var file = _file;
+        _file = null;
+        // Closing flushes what the writer still holds, which fails the same way on a full disk.
+        try { file?.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+    }
+
+    private void Echo(string line)
+    {
+        if (_stderrFailed) return;
+        try
+        {
+            _stderr.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            // Nowhere left to say it; the lines stay in memory.
+            _stderrFailed = true;
+        }
+    }
+
+    private static string FirstLine(string message)
+    {
+        var cut = message.AsSpan().IndexOfAny('\r', '\n');
+        return cut < 0 ? message : message[..cut];
     }
 
     // Lines written after the host closed (a late callback) stay in memory and on standard error.
     public void Dispose()
     {
-        _file?.Dispose();
+        if (_file == null) return;
+        DropFileQuietly();
+    }
+
+    private void DropFileQuietly()
+    {
+        var file = _file;
         _file = null;
+        try { file?.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
     }
 }
 
@@ -53,4 +127,5 @@ public static class Log
 {
     public static void Info(string text) => EngineHost.Current.Log.Info(text);
     public static void Error(string text) => EngineHost.Current.Log.Error(text);
+    public static void Error(string text, Exception unexpected) => EngineHost.Current.Log.Error(text, unexpected);
 }

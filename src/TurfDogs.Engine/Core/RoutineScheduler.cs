@@ -65,7 +65,7 @@ internal sealed class RoutineScheduler(EngineHost host)
             }
             catch (Exception ex)
             {
-                host.Log.Error($"Routine '{r.Name}' on '{SafeName(r)}' failed: {ex}");
+                host.Log.Error($"Routine '{r.Name}' on '{SafeName(r)}' failed", ex);
                 Stop(r);
                 return;
             }
@@ -135,7 +135,7 @@ internal sealed class RoutineScheduler(EngineHost host)
             }
             catch (Exception ex)
             {
-                host.Log.Error($"Routine '{r.Name}' on '{SafeName(r)}' failed while waiting: {ex}");
+                host.Log.Error($"Routine '{r.Name}' on '{SafeName(r)}' failed while waiting", ex);
                 Stop(r);
                 continue;
             }

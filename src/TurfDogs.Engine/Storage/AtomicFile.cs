@@ -1,9 +1,17 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace TurfDogs.Engine;
 
-/// <summary>Whole-file writes that leave either the old file or the new one, never a torn mix.</summary>
-public static class AtomicFile
+/// <summary>
+/// Whole-file writes that leave either the old file or the new one, never a torn mix: the bytes go to
+/// ".NAME.PID.tmp" beside the target, are flushed to disk, renamed over the target, and the folder is flushed so
+/// the rename itself survives a power cut.
+/// </summary>
+public static partial class AtomicFile
 {
     /// <summary>Test hook: called after the temporary file is written and before it replaces the target.</summary>
     internal static Action<string>? BeforeRename;
@@ -14,7 +22,7 @@ public static class AtomicFile
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        var tmp = System.IO.Path.Combine(dir, "." + System.IO.Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        var tmp = TemporaryPathFor(path);
         try
         {
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -27,8 +35,104 @@ public static class AtomicFile
         }
         catch
         {
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { }
+            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             throw;
         }
+        FlushFolder(dir);
     }
+
+    /// <summary>The temporary file this process writes before it replaces <paramref name="path"/>.</summary>
+    public static string TemporaryPathFor(string path)
+    {
+        var full = System.IO.Path.GetFullPath(path);
+        return System.IO.Path.Combine(System.IO.Path.GetDirectoryName(full)!,
+            "." + System.IO.Path.GetFileName(full) + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
+    }
+
+    [GeneratedRegex(@"^\..+\.(\d{1,10})\.tmp$", RegexOptions.CultureInvariant)]
+    private static partial Regex TemporaryName();
+
+    /// <summary>
+    /// Removes temporary files that a run killed part-way through a write left in <paramref name="folder"/>.
+    /// Only names of this class's own pattern are touched, and only those of processes that are no longer running
+    /// (another copy of the game may be writing its own right now). Returns how many were removed.
+    /// </summary>
+    public static int RemoveLeftovers(string? folder, GameLog log)
+    {
+        if (folder == null || !Directory.Exists(folder)) return 0;
+        var removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, ".*.tmp"))
+            {
+                var m = TemporaryName().Match(System.IO.Path.GetFileName(file));
+                if (!m.Success || !int.TryParse(m.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) continue;
+                if (pid != Environment.ProcessId && IsRunning(pid)) continue;
+                if (StoredFile.KindOf(file) != StoredFile.Kind.Regular) continue;
+                try
+                {
+                    File.Delete(file);
+                    removed++;
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    log.Error($"A leftover temporary file {file} could not be removed: {ex.Message}");
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The folder {folder} could not be searched for leftover temporary files: {ex.Message}");
+        }
+        if (removed > 0) log.Info($"Removed {removed} leftover temporary file{(removed == 1 ? "" : "s")} from {folder}.");
+        return removed;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Flushes a folder's entries to disk, so that a rename into it is kept after a power cut. Where the platform
+    /// offers no way to do that (or it fails), the rename still stands; only its durability is the system's.
+    /// </summary>
+    public static void FlushFolder(string folder)
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD()) || _noFolderSync) return;
+        try
+        {
+            var fd = Open(folder, 0 /* O_RDONLY */);
+            if (fd < 0) return;
+            try { _ = Fsync(fd); }
+            finally { _ = Close(fd); }
+        }
+        catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
+        {
+            _noFolderSync = true;
+        }
+    }
+
+    private static bool _noFolderSync;
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int Fsync(int fd);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int Close(int fd);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -11,6 +12,8 @@ namespace TurfDogs.Engine;
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+    /// <summary>The file is a flat object of typed values; anything nested deeper is not one of ours.</summary>
+    private const int MaxDepth = 8;
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
@@ -18,6 +21,8 @@ public sealed class SettingsStore
     private bool _dirty;
     // Set when a write failed; the frame loop then waits for the next change instead of retrying every frame.
     private bool _writeFailed;
+    // Set when a broken file could not even be moved aside: it is left untouched and this run saves nothing.
+    private bool _readOnly;
 
     public SettingsStore(string? configFolder, GameLog log)
     {
@@ -36,7 +41,16 @@ public sealed class SettingsStore
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public void SetInt(string key, int value) => Set(key, value);
-    public void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>Stores a finite number; NaN and the infinities are refused, as they would break every later start.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            _log.Error($"The stored setting \"{key}\" cannot hold {value.ToString(CultureInfo.InvariantCulture)}; it keeps its value.");
+            return;
+        }
+        Set(key, value);
+    }
     public void SetString(string key, string value) => Set(key, value ?? "");
 
     public void DeleteKey(string key)
@@ -76,6 +90,7 @@ public sealed class SettingsStore
     public void Flush()
     {
         if (_path == null) { _dirty = false; return; }
+        if (_readOnly) return;
         try
         {
             AtomicFile.WriteAllText(_path, Serialize());
@@ -96,8 +111,7 @@ public sealed class SettingsStore
             root[k] = v switch
             {
                 int i => new JsonObject { ["int"] = i },
-                // JSON has no NaN or infinities; they are kept as their invariant names.
-                float f => new JsonObject { ["float"] = float.IsFinite(f) ? JsonValue.Create(f) : JsonValue.Create(f.ToString(CultureInfo.InvariantCulture)) },
+                float f => new JsonObject { ["float"] = f },
                 string s => new JsonObject { ["text"] = s },
                 _ => null,
             };
@@ -106,50 +120,118 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        if (_path == null) return;
+        AtomicFile.RemoveLeftovers(System.IO.Path.GetDirectoryName(_path), _log);
+        var status = StoredFile.TryRead(_path, StoredFile.MaxBytes, out var bytes, out var problem);
+        if (status == StoredFile.ReadStatus.Missing) return;
+        if (status != StoredFile.ReadStatus.Ok)
+        {
+            KeepAside(problem!, "started empty");
+            return;
+        }
         string text;
         try
         {
-            text = File.ReadAllText(_path);
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (DecoderFallbackException)
         {
-            _log.Error($"Stored settings in {_path} could not be opened ({ex.Message}); started empty.");
+            KeepAside("it is not UTF-8 text", "started empty");
             return;
         }
+        JsonObject node;
         try
         {
-            var node = JsonNode.Parse(text) as JsonObject
-                       ?? throw new FormatException("the top level is not an object");
+            node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = MaxDepth }) as JsonObject
+                   ?? throw new FormatException("the top level is not an object");
+            // Walked once here so that a duplicate key fails now, as a broken file, and not on a later read.
+            _ = node.Count;
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or ArgumentException or InvalidOperationException)
+        {
+            // Whatever is wrong with the text (bad JSON, duplicate keys, too deep), the game must still start.
+            KeepAside(ex.Message, "started empty");
+            return;
+        }
+
+        // A bad value loses only itself: the other settings (achievements, the tutorial flag) are worth keeping.
+        var refused = new List<string>();
+        try
+        {
             foreach (var (k, v) in node)
             {
-                if (v is not JsonObject o || o.Count != 1) throw new FormatException($"key '{k}' has no typed value");
-                var (type, val) = o.First();
-                if (val is not JsonValue value) throw new FormatException($"key '{k}' has no value");
-                _values[k] = type switch
-                {
-                    "int" => value.GetValue<int>(),
-                    "float" => ReadFloat(value),
-                    "text" => value.GetValue<string>(),
-                    _ => throw new FormatException($"key '{k}' has unknown type '{type}'"),
-                };
+                if (TryReadValue(v, out var value, out var why)) _values[k] = value;
+                else refused.Add($"'{k}' {why}");
             }
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
         {
-            // Whatever is wrong with the text (bad JSON, duplicate keys, wrong types), the game must still start.
             _values.Clear();
-            var aside = _path + ".broken";
-            try { File.Move(_path, aside, overwrite: true); }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException) { }
-            _log.Error($"Stored settings in {_path} could not be read ({ex.Message}); kept aside as {aside} and started empty.");
+            KeepAside(ex.Message, "started empty");
+            return;
         }
+        if (refused.Count == 0) return;
+        var defaults = $"{refused.Count} value{(refused.Count == 1 ? "" : "s")} reset to the defaults, the others kept";
+        KeepAside(string.Join("; ", refused.Take(5)) + (refused.Count > 5 ? $"; and {refused.Count - 5} more" : ""), defaults);
+        // The cleaned values replace the file at the end of the first frame.
+        if (!_readOnly) _dirty = true;
     }
 
+    private void KeepAside(string problem, string whatNow)
+    {
+        var aside = StoredFile.KeepAside(_path!, out var failure);
+        if (aside != null)
+        {
+            _log.Error($"Stored settings in {_path} could not be read ({problem}); kept aside as {aside} and {whatNow}.");
+            return;
+        }
+        // Not even movable: it is left exactly as it is, and this run keeps its settings in memory.
+        _readOnly = true;
+        _log.Error($"Stored settings in {_path} could not be read ({problem}) nor moved aside ({failure}); {whatNow}, and settings are not saved this run so the file stays as it is.");
+    }
+
+    private static bool TryReadValue(JsonNode? v, out object value, out string why)
+    {
+        value = 0;
+        if (v is not JsonObject o || o.Count != 1) { why = "has no typed value"; return false; }
+        var (type, val) = o.First();
+        if (val is not JsonValue jv) { why = "has no value"; return false; }
+        try
+        {
+            switch (type)
+            {
+                case "int":
+                    if (jv.GetValueKind() != JsonValueKind.Number || !jv.TryGetValue<int>(out var i)) { why = "is not a whole number in range"; return false; }
+                    value = i;
+                    break;
+                case "float":
+                    var f = ReadFloat(jv);
+                    if (!float.IsFinite(f)) { why = "is not a finite number"; return false; }
+                    value = f;
+                    break;
+                case "text":
+                    if (jv.GetValueKind() != JsonValueKind.String) { why = "is not text"; return false; }
+                    value = jv.GetValue<string>();
+                    break;
+                default:
+                    why = $"has the unknown type '{type}'";
+                    return false;
+            }
+        }
+        catch (Exception ex) when (ex is FormatException or InvalidOperationException or OverflowException)
+        {
+            why = "is not a number";
+            return false;
+        }
+        why = "";
+        return true;
+    }
+
+    // A number beyond float's range reads as an infinity, and is then refused with the other non-finite ones.
     private static float ReadFloat(JsonValue value) =>
         value.GetValueKind() == JsonValueKind.String
             ? float.Parse(value.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture)
-            : value.GetValue<float>();
+            : (float)value.GetValue<double>();
 }
 
 /// <summary>Static access to the current host's stored settings.</summary>

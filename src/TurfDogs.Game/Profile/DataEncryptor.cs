@@ -19,15 +19,27 @@ public static class DataEncryptor
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
-    /// <summary>The key text in use: the stored "SaveKey" when it is 32 decimal digits, else the built-in one.</summary>
+    // The last malformed "SaveKey" reported and the settings it came from, so the error is written once per value
+    // and run, not on every save.
+    private static (SettingsStore? Store, string? Key) _reportedBadKey;
+
+    /// <summary>
+    /// The key text in use: the stored "SaveKey" when it is 32 decimal digits. Any other stored value is reported
+    /// (naming the setting, which is left as it is) and the built-in key is used until it is mended.
+    /// </summary>
     public static string CurrentKey
     {
         get
         {
             if (!EngineHost.HasCurrent) return BuiltInKey;
-            var key = StoredKeys.SaveKey.Get(EngineHost.Current.Settings);
+            var settings = EngineHost.Current.Settings;
+            var key = StoredKeys.SaveKey.Get(settings);
             if (IsValidKey(key)) return key;
-            LogError($"The stored save key is not 32 decimal digits; the built-in key is used instead.");
+            if (_reportedBadKey.Store != settings || _reportedBadKey.Key != key)
+            {
+                _reportedBadKey = (settings, key);
+                LogError($"The stored setting \"{StoredKeys.SaveKey.Name}\" is not 32 decimal digits ({key.Length} characters); the save files use the built-in save key until it is mended.");
+            }
             return BuiltInKey;
         }
     }
@@ -38,29 +50,48 @@ public static class DataEncryptor
     {
         try
         {
-            using var aes = CreateAes();
-            var cipher = aes.EncryptEcb(Utf8.GetBytes(toEncrypt), PaddingMode.PKCS7);
-            return Convert.ToBase64String(cipher);
+            return Encrypt(toEncrypt, CurrentKey);
         }
         catch (Exception ex)
         {
-            LogError(ex.ToString());
+            // Never expected: the key is checked and AES takes any text. The file is then written as plain text.
+            LogUnexpected("A save could not be enciphered and is written as plain text", ex);
             return toEncrypt;
         }
     }
 
     public static string Decrypt(string toDecrypt)
     {
+        if (TryDecrypt(toDecrypt, CurrentKey, out var plain)) return plain;
+        LogError("A text did not decipher with the save key; it is used as it stands.");
+        return toDecrypt;
+    }
+
+    /// <summary>Base64 of the AES cipher text of <paramref name="toEncrypt"/> under <paramref name="key"/>.</summary>
+    public static string Encrypt(string toEncrypt, string key)
+    {
+        using var aes = CreateAes(key);
+        return Convert.ToBase64String(aes.EncryptEcb(Utf8.GetBytes(toEncrypt), PaddingMode.PKCS7));
+    }
+
+    /// <summary>
+    /// Deciphers <paramref name="toDecrypt"/> under <paramref name="key"/>, without logging: false when it is not
+    /// Base64 or not cipher text under that key (a wrong key almost always shows as bad padding).
+    /// </summary>
+    public static bool TryDecrypt(string toDecrypt, string key, out string plain)
+    {
+        plain = "";
+        var bytes = new byte[toDecrypt.Length * 3 / 4 + 3];
+        if (!Convert.TryFromBase64String(toDecrypt, bytes, out var n) || n == 0 || n % 16 != 0) return false;
         try
         {
-            using var aes = CreateAes();
-            var plain = aes.DecryptEcb(Convert.FromBase64String(toDecrypt), PaddingMode.PKCS7);
-            return Utf8.GetString(plain);
+            using var aes = CreateAes(key);
+            plain = Utf8.GetString(aes.DecryptEcb(bytes.AsSpan(0, n), PaddingMode.PKCS7));
+            return true;
         }
-        catch (Exception ex)
+        catch (CryptographicException)
         {
-            LogError(ex.ToString());
-            return toDecrypt;
+            return false;
         }
     }
 
@@ -73,7 +104,7 @@ public static class DataEncryptor
         }
         catch (Exception ex)
         {
-            LogError(ex.ToString());
+            LogUnexpected("A text could not be enciphered", ex);
             return toEncrypt;
         }
     }
@@ -86,7 +117,7 @@ public static class DataEncryptor
         }
         catch (Exception ex)
         {
-            LogError(ex.ToString());
+            LogUnexpected("A text could not be enciphered", ex);
             return toEncrypt;
         }
     }
@@ -97,22 +128,27 @@ public static class DataEncryptor
         {
             return Utf8.GetString(Convert.FromBase64String(toDecrypt));
         }
-        catch (Exception ex)
+        catch (FormatException ex)
         {
-            LogError(ex.ToString());
+            LogError($"A text is not Base64 and is used as it stands ({ex.Message}).");
             return toDecrypt;
         }
     }
 
-    private static Aes CreateAes()
+    private static Aes CreateAes(string key)
     {
         var aes = Aes.Create();
-        aes.Key = Encoding.UTF8.GetBytes(CurrentKey);
+        aes.Key = Encoding.UTF8.GetBytes(key);
         return aes;
     }
 
     private static void LogError(string text)
     {
         if (EngineHost.HasCurrent) EngineHost.Current.Log.Error(text);
+    }
+
+    private static void LogUnexpected(string text, Exception ex)
+    {
+        if (EngineHost.HasCurrent) EngineHost.Current.Log.Error(text, ex);
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Xml;
 using System.Xml.Linq;
 using TurfDogs.Engine;
 
@@ -45,8 +44,8 @@ public sealed class UserProfile : Behaviour
     /// <summary>Text assets holding the scene-set palette and lists, used when the scene leaves them empty.</summary>
     public const string PaletteResource = "Palette";
     public const string SceneDataResource = "Profile";
-    /// <summary>Suffix of a save file that could not be read and was moved out of the way.</summary>
-    public const string BrokenSuffix = ".broken";
+    /// <summary>Suffix of a save file that could not be read and was moved out of the way (later copies add ".1", ".2"…).</summary>
+    public const string BrokenSuffix = StoredFile.BrokenSuffix;
 
     private static readonly SingleSlot<UserProfile> _instance = new();
 
@@ -97,14 +96,6 @@ public sealed class UserProfile : Behaviour
     public static int PowerListenerCount => _powerListeners.Length;
     public static int LevelListenerCount => _levelListeners.Length;
 
-    /// <summary>
-    /// Paints the human player (participant 0 and its brush) in a colour from the palette. Wired by the match
-    /// scene; without a match scene there is nobody to paint.
-    /// </summary>
-    public static Action<Color32>? ApplyPlayerColor;
-    /// <summary>Rebuilds the human player's avatar after the character in use changed. Wired by the match scene.</summary>
-    public static Action? RebuildPlayerAvatar;
-
     // ----- per instance ------------------------------------------------------------------------------------
 
     public XDocument? xdoc_userData;
@@ -135,8 +126,6 @@ public sealed class UserProfile : Behaviour
         _coinListeners = [];
         _powerListeners = [];
         _levelListeners = [];
-        ApplyPlayerColor = null;
-        RebuildPlayerAvatar = null;
     }
 
     // ----- creation ----------------------------------------------------------------------------------------
@@ -159,196 +148,59 @@ public sealed class UserProfile : Behaviour
 
     // ----- files -------------------------------------------------------------------------------------------
 
+    // The file side (reading, checking, keeping bad copies aside, enciphering, writing) lives in ProfileFiles;
+    // these are the names the rest of the game calls it by.
+    private ProfileFiles? _files;
+    private ProfileFiles Files => _files ??= ProfileFiles.For(Host);
+    private static ProfileFiles CurrentFiles => Instance?._files ?? ProfileFiles.For(EngineHost.Current);
+
     /// <summary>The full path of a file in the data folder, or null when the host keeps no data folder.</summary>
-    public static string? PathOf(string fileName) =>
-        EngineHost.Current.DataFolder is { } folder ? System.IO.Path.Combine(folder, fileName) : null;
+    public static string? PathOf(string fileName) => CurrentFiles.PathOf(fileName);
 
-    public static bool FileExists(string path) => PathOf(path) is { } full && File.Exists(full);
+    public static bool FileExists(string path) => CurrentFiles.FileExists(path);
 
-    /// <summary>
-    /// Parses a document from a text asset (never enciphered) or from a file of the data folder (deciphered when
-    /// <paramref name="isEncrypted"/>). Null, with the reason in the log, when there is nothing to parse.
-    /// </summary>
-    public static XDocument? ParseXML(string fileName, bool isEncrypted, bool isFromResource)
-    {
-        var log = EngineHost.Current.Log;
-        string? text;
-        if (isFromResource)
-        {
-            text = EngineHost.Current.Assets.Load(fileName);
-            if (text == null)
-            {
-                log.Error($"The text asset \"{fileName}\" is missing from {EngineHost.Current.Assets.Folder}.");
-                return null;
-            }
-        }
-        else
-        {
-            text = ReadFile(fileName);
-            if (text == null) return null;
-            if (isEncrypted) text = DataEncryptor.Decrypt(text);
-        }
-        var doc = ParseText(text, fileName, out var error);
-        if (doc == null) log.Error(error!);
-        return doc;
-    }
+    /// <summary>Parses a document from a text asset or from a file of the data folder (deciphered when asked).</summary>
+    public static XDocument? ParseXML(string fileName, bool isEncrypted, bool isFromResource) =>
+        CurrentFiles.ParseXML(fileName, isEncrypted, isFromResource);
 
     /// <summary>Writes the document, indented and without a declaration, replacing the file in one step.</summary>
-    public static void SaveXML(XDocument? xDoc, string fileName, bool doEncrypt)
-    {
-        if (xDoc == null) return;
-        var path = PathOf(fileName);
-        if (path == null) return; // no data folder: the documents live in memory only
-        var text = xDoc.ToString(SaveOptions.None);
-        if (doEncrypt) text = DataEncryptor.Encrypt(text);
-        try
-        {
-            AtomicFile.WriteAllText(path, text);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineHost.Current.Log.Error($"{fileName} could not be written to {path}: {ex.Message}");
-        }
-    }
+    public static void SaveXML(XDocument? xDoc, string fileName, bool doEncrypt) => CurrentFiles.SaveXML(xDoc, fileName, doEncrypt);
 
     /// <summary>Creates a save file from its default document and reads it back as the game will.</summary>
-    public XDocument? CreateXMl(string xmlName, string resourcePath)
-    {
-        var defaults = ParseXML(resourcePath, isEncrypted: false, isFromResource: true);
-        if (defaults == null) return null;
-        SaveXML(defaults, xmlName, doEncrypt: true);
-        if (!FileExists(xmlName)) return defaults;
-        return ParseXML(xmlName, isEncrypted: true, isFromResource: false) ?? defaults;
-    }
+    public XDocument? CreateXMl(string xmlName, string resourcePath) => Files.CreateXMl(xmlName, resourcePath);
 
+    /// <summary>
+    /// Loads both save files. A missing file is created from its default; one that cannot be used is kept aside
+    /// first (never over an earlier copy). The level file is rebuilt once per device, the old one kept beside it.
+    /// </summary>
     public void ParseDataFiles()
     {
         Host.Screen.SleepTimeout = -1;
+        Files.RemoveLeftovers();
 
-        xdoc_userData = FileExists(userDataXMLName) ? ReadSave(userDataXMLName, ValidateUserDocument) : null;
-        xdoc_userData ??= CreateXMl(userDataXMLName, UserDataResource);
+        xdoc_userData = Files.LoadSave(userDataXMLName, UserDataResource, ValidateUserDocument);
+        if (xdoc_userData != null) Files.ClampUserNumbers(xdoc_userData);
 
         var settings = Host.Settings;
         if (StoredKeys.LevelUpdate1.Get(settings) == 0)
         {
             StoredKeys.LevelUpdate1.Set(settings, 1);
-            xdoc_LevelData = CreateXMl(LevelDataXMLName, LevelDataResource);
+            xdoc_LevelData = Files.Rebuild(LevelDataXMLName, LevelDataResource);
         }
         else
         {
-            xdoc_LevelData = FileExists(LevelDataXMLName) ? ReadSave(LevelDataXMLName, ValidateLevelDocument) : null;
-            xdoc_LevelData ??= CreateXMl(LevelDataXMLName, LevelDataResource);
+            xdoc_LevelData = Files.LoadSave(LevelDataXMLName, LevelDataResource, ValidateLevelDocument);
         }
 
         LoadUserData();
         LoadLevelData();
     }
 
-    /// <summary>
-    /// Reads a save file. A file that is not a readable document is moved aside (so the player's data is never
-    /// overwritten unseen) and null is returned, so the caller rebuilds it from the default. A plain-text file
-    /// (the cipher hands it back unchanged) is accepted and written back enciphered at once.
-    /// </summary>
-    private XDocument? ReadSave(string fileName, Func<XDocument, string?> validate)
-    {
-        var raw = ReadFile(fileName);
-        if (raw == null) return null;
-        var text = DataEncryptor.Decrypt(raw);
-        var doc = ParseText(text, fileName, out var problem);
-        if (doc != null) problem = validate(doc);
-        if (problem != null)
-        {
-            KeepAside(fileName, problem);
-            return null;
-        }
-        if (text == raw)
-        {
-            Host.Log.Info($"{fileName} was stored as plain text; it is enciphered now.");
-            SaveXML(doc, fileName, doEncrypt: true);
-        }
-        return doc;
-    }
-
-    private void KeepAside(string fileName, string problem)
-    {
-        var path = PathOf(fileName)!;
-        var aside = path + BrokenSuffix;
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            Host.Log.Error($"{fileName} could not be read ({problem}); kept aside as {aside} and rebuilt from the defaults.");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Host.Log.Error($"{fileName} could not be read ({problem}) nor moved aside ({ex.Message}); rebuilt from the defaults.");
-        }
-    }
-
-    private static string? ReadFile(string fileName)
-    {
-        var path = PathOf(fileName);
-        if (path == null) return null;
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineHost.Current.Log.Error($"{fileName} could not be read from {path}: {ex.Message}");
-            return null;
-        }
-    }
-
-    private static XDocument? ParseText(string text, string what, out string? error)
-    {
-        // Save files never carry a document type; refusing one keeps entity tricks out of the parser.
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreWhitespace = true };
-        try
-        {
-            using var reader = XmlReader.Create(new StringReader(text), settings);
-            error = null;
-            return XDocument.Load(reader);
-        }
-        catch (XmlException ex)
-        {
-            error = $"{what} is not well-formed XML: {ex.Message}";
-            return null;
-        }
-    }
-
-    private static readonly string[] IntElements =
-    [
-        "CoinValue", "UserLevel", "PlayerNetID", "PlayerDressID", "PlayerHelmetID", "DanceAnimationID",
-        "PlayerCharacterID", "ColorID", "MapID", "UnlockPlayerID", "UnlockColorID", "TotalMatch", "TotalWin",
-        "ContinueWin", "TotalGamePlayed",
-    ];
-
-    /// <summary>Why a user document cannot be loaded, or null when every value it holds is well-formed.</summary>
-    public static string? ValidateUserDocument(XDocument doc)
-    {
-        var root = doc.Root!;
-        foreach (var name in IntElements)
-            if (root.Element(name) is { } e && !TryInt(e, "value", out _))
-                return $"<{name}> has no well-formed value";
-        foreach (var p in root.Descendants("Power"))
-            foreach (var attr in (ReadOnlySpan<string>)["id", "value", "PowerValue"])
-                if (!TryInt(p, attr, out _))
-                    return $"a <Power> element has no well-formed {attr}";
-        return null;
-    }
+    /// <summary>Why a user document cannot be loaded, or null when every value the profile reads is well-formed.</summary>
+    public static string? ValidateUserDocument(XDocument doc) => ProfileFiles.ValidateUserDocument(doc);
 
     /// <summary>Why a level document cannot be loaded, or null when every level record is well-formed.</summary>
-    public static string? ValidateLevelDocument(XDocument doc)
-    {
-        foreach (var l in doc.Root!.Descendants("level"))
-        {
-            if (!TryInt(l, "LevelNo", out _) || !TryInt(l, "ObjectCount", out _))
-                return "a <level> element has no well-formed LevelNo or ObjectCount";
-            if (!TryIntList((string?)l.Attribute("ObjectType"), out _))
-                return "a <level> element has no well-formed ObjectType";
-        }
-        return null;
-    }
+    public static string? ValidateLevelDocument(XDocument doc) => ProfileFiles.ValidateLevelDocument(doc);
 
     // ----- loading -----------------------------------------------------------------------------------------
 
@@ -396,7 +248,7 @@ public sealed class UserProfile : Behaviour
         if (xdoc_LevelData?.Root is not { } root) return;
         foreach (var l in root.Descendants("level"))
         {
-            if (!TryIntList((string?)l.Attribute("ObjectType"), out var ids))
+            if (!ProfileFiles.TryIntList((string?)l.Attribute("ObjectType"), out var ids))
                 throw new FormatException("A <level> element of the level file has no well-formed ObjectType.");
             _LevelDetails.Add(new LevelData
             {
@@ -544,7 +396,7 @@ public sealed class UserProfile : Behaviour
     public void UpdateCharacterID(int id) => UpdateItem("PlayerCharacterID", "OwenedCharacters", id, v =>
     {
         CharacterID = v;
-        RebuildPlayerAvatar?.Invoke();
+        PlayerDog()?.ChooseAvatar();
     });
 
     public void UpdateColorID(int id)
@@ -559,9 +411,26 @@ public sealed class UserProfile : Behaviour
         UpdateItem("ColorID", "OwenedColors", id, v =>
         {
             ColorID = v;
-            ApplyPlayerColor?.Invoke(mPlayerColor[v - 1]);
+            PaintPlayer(mPlayerColor[v - 1]);
         });
     }
+
+    /// <summary>
+    /// The human player's participant and its brush take the colour; the dog's model, pee stream and outline follow
+    /// through its avatar. Outside the match scene there is no player to paint.
+    /// </summary>
+    private void PaintPlayer(ColorF colour)
+    {
+        if (UIManager.mInstance is not { mPlayerList.Count: > 0 } match) return;
+        var player = match.mPlayerList[0];
+        player.mPlayerColor = colour;
+        if (player.mCollisionPainter is { } painter) painter.brush.Color = colour;
+        PlayerDog()?.ChooseAvatar();
+    }
+
+    /// <summary>The human player's dog in the match scene, or null when no match scene is loaded.</summary>
+    private static Tag_PlayerMovement? PlayerDog() =>
+        UIManager.mInstance is { mPlayerList.Count: > 0 } match ? match.mPlayerList[0].mPlayer?.GetComponent<Tag_PlayerMovement>() : null;
 
     private void UpdateItem(string element, string listAttribute, int id, Action<int> useItem)
     {
@@ -659,12 +528,18 @@ public sealed class UserProfile : Behaviour
     public void UpdateTotalGamePlayedCount()
     {
         if (xdoc_userData?.Root?.Element("TotalGamePlayed") is not { } e) return;
-        e.SetAttributeValue("value", Text(ReadInt(e, "value") + 1));
+        // Not checked at load (the profile does not load it), so a bad value is met here and left as it is.
+        if (!TryInt(e, "value", out var played))
+        {
+            Host.Log.Error($"{userDataXMLName}: <TotalGamePlayed> has no well-formed value; it is not counted.");
+            return;
+        }
+        e.SetAttributeValue("value", Text(played + 1));
         SaveUserFile();
     }
 
     public int GetTotalGamePlayedCount() =>
-        xdoc_userData?.Root?.Element("TotalGamePlayed") is { } e ? ReadInt(e, "value") : -1;
+        xdoc_userData?.Root?.Element("TotalGamePlayed") is { } e && TryInt(e, "value", out var played) ? played : -1;
 
     // ----- achievements ------------------------------------------------------------------------------------
 
@@ -732,8 +607,7 @@ public sealed class UserProfile : Behaviour
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static bool TryInt(XElement e, string attribute, out int value) =>
-        int.TryParse((string?)e.Attribute(attribute), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    private static bool TryInt(XElement e, string attribute, out int value) => ProfileFiles.TryInt(e, attribute, out value);
 
     private static int ReadInt(XElement e, string attribute) =>
         TryInt(e, attribute, out var v)
@@ -744,18 +618,6 @@ public sealed class UserProfile : Behaviour
     private static void ReadValue(XElement root, string element, ref int field)
     {
         if (root.Element(element) is { } e) field = ReadInt(e, "value");
-    }
-
-    private static bool TryIntList(string? text, out List<int> values)
-    {
-        values = new List<int>();
-        if (string.IsNullOrEmpty(text)) return false;
-        foreach (var part in text.Split(','))
-        {
-            if (!int.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return false;
-            values.Add(v);
-        }
-        return true;
     }
 
     private static void Notify<T>(Action<T>[] list, T payload)

@@ -78,18 +78,21 @@ public class StorageTests
     }
 
     [Fact]
-    public void A_float_that_is_not_a_number_is_stored_and_does_not_block_the_other_values()
+    public void A_float_that_is_not_a_number_is_refused_and_does_not_block_the_other_values()
     {
         using var t = new TestHost();
+        t.Host.Settings.SetFloat("Odd", 2f);
         t.Host.Settings.SetFloat("Odd", float.NaN);
         t.Host.Settings.SetFloat("Far", float.NegativeInfinity);
         t.Host.Settings.SetInt("coins", 5);
         t.Host.Tick();
         Assert.False(t.Host.Settings.HasUnsavedChanges);
+        Assert.Contains(t.Host.Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains("\"Odd\" cannot hold NaN"));
         var h = t.Restart();
         Assert.Equal(5, h.Settings.GetInt("coins"));
-        Assert.True(float.IsNaN(h.Settings.GetFloat("Odd", 1f)));
-        Assert.Equal(float.NegativeInfinity, h.Settings.GetFloat("Far"));
+        Assert.Equal(2f, h.Settings.GetFloat("Odd", 1f));
+        Assert.False(h.Settings.HasKey("Far"));
+        Assert.False(File.Exists(Path.Combine(t.Folder, SettingsStore.FileName + ".broken")));
     }
 
     [Fact]

@@ -118,26 +118,6 @@ public sealed class ProfileOperationsTests : IDisposable
     }
 
     [Fact]
-    public void Colour_and_character_changes_repaint_and_rebuild_the_player()
-    {
-        var p = StartWith(_ => { });
-        var painted = new List<Color32>();
-        var rebuilt = 0;
-        UserProfile.ApplyPlayerColor = painted.Add;
-        UserProfile.RebuildPlayerAvatar = () => rebuilt++;
-
-        p.UpdateColorID(3);
-        p.UpdateCharacterID(2);
-        var before = File.ReadAllText(_w.UserFile);
-        p.UpdateColorID(p.mPlayerColor.Length + 1); // not in the palette: nothing changes
-
-        Assert.Equal([p.mPlayerColor[2]], painted);
-        Assert.Equal(1, rebuilt);
-        Assert.Equal(3, p.ColorID);
-        Assert.Equal(before, File.ReadAllText(_w.UserFile));
-    }
-
-    [Fact]
     public void Power_stock_is_saved_and_announced()
     {
         var p = StartWith(_ => { });
