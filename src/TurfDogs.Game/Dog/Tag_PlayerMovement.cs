@@ -195,14 +195,22 @@ public sealed class Tag_PlayerMovement : Behaviour
     // ----- drinking and peeing --------------------------------------------------------------------------------
 
     /// <summary>
-    /// What the dog shows while it pees or drinks, instead of idling or running. Moving ends a pee (the pee routine
-    /// notices at its next step); a drink starts its clip once, and a dog that moves through the water runs on.
+    /// What the dog shows while it pees or drinks, instead of idling or running. Moving ends a pee (the painter lets
+    /// go of it now, its routine notices at its next step); a drink starts its clip once, and a dog that moves
+    /// through the water runs on.
     /// </summary>
     public void ActivityStep(bool still)
     {
         if (IsPee)
         {
-            if (!still) IsPee = false;
+            if (!still)
+            {
+                IsPee = false;
+                // The painter lets go of the pee at once: a single frame of movement followed by standing still
+                // would otherwise leave its pee handle set, and the dog would go on claiming ground without
+                // ever draining its tank again.
+                mPlayerPaintScript?.StopColorCourutine();
+            }
             smokeEffect?.Object.SetActive(false);
             mAnimation?.Play(DogClips.Pee);
             return;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using TurfDogs.Engine;
 
@@ -16,14 +17,28 @@ public sealed class DogShareLabel : Behaviour
     /// <summary>Where over the dog's feet the label sits, in world units.</summary>
     public float mHeight = 1.7f;
 
-    protected override void OnActivate() => mLabel?.Object.SetActive(true);
+    protected override void OnActivate()
+    {
+        mLabel?.Object.SetActive(true);
+        StartRoutine(Follow());
+    }
 
     protected override void OnDeactivate()
     {
         if (mLabel is { IsAlive: true } label) label.Object.SetActive(false);
     }
 
-    protected override void OnLateTick()
+    /// <summary>Places the label at the end of every frame, once the camera has taken its place for the frame.</summary>
+    private IEnumerator Follow()
+    {
+        while (true)
+        {
+            yield return WaitEndOfFrame.Instance;
+            Place();
+        }
+    }
+
+    private void Place()
     {
         if (mLabel == null || Camera.Main is not { } camera) return;
         var screen = camera.WorldToScreenPoint(Transform.Position + new Vector3(0, mHeight, 0));

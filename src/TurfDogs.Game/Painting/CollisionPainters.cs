@@ -93,6 +93,7 @@ public sealed class CollisionPainters : Behaviour
     private WaitSeconds? _peeWait;
     private WaitSeconds? _fillWait;
     private bool _reportedUnkeyed;
+    private readonly List<RaycastHit> _rayHits = new();
 
     // ----- creation and set-up ----------------------------------------------------------------------------------
 
@@ -277,7 +278,7 @@ public sealed class CollisionPainters : Behaviour
         if (waitCount < wait) return;
         waitCount = 0;
 
-        if (!Physics.Raycast(Transform.Position + Vector3.UnitY, -Vector3.UnitY, out var hit, RayCastDistances)) return;
+        if (!GroundBelow(out var hit)) return;
         var hitCanvas = hit.Transform.Parent?.Object.GetComponent<PaintCanvas>();
         var area = hit.Object.GetComponent<BanchNode>();
         if (hitCanvas == null || area == null) return;
@@ -290,6 +291,24 @@ public sealed class CollisionPainters : Behaviour
         startColorCourutine(area);
         OutputData(hit.Point, hitCanvas, true, null);
         if (mPlayerPaintId == PlayerPaintId) UIManager.mInstance?.mPlayerPaintedPoint.Add(hit.Point);
+    }
+
+    /// <summary>
+    /// The first thing the ray straight down from one unit above the dog meets, leaving out the dog's own body: the
+    /// ray starts on top of the dog's collider, which would otherwise be all it ever finds.
+    /// </summary>
+    private bool GroundBelow(out RaycastHit hit)
+    {
+        _rayHits.Clear();
+        Physics.RaycastAll(Transform.Position + Vector3.UnitY, -Vector3.UnitY, _rayHits, RayCastDistances);
+        foreach (var h in _rayHits)
+        {
+            if (h.Transform.IsChildOf(Transform)) continue;
+            hit = h;
+            return true;
+        }
+        hit = default;
+        return false;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -150,7 +150,7 @@ public static class HudBuilder
     {
         var layer = UiKit.Layer(hud, "LowTurfWarning");
         var message = UiKit.Layer(layer.Transform, "Message");
-        UiKit.ShadowLabel(message.Transform, "Text", LowTurfWarning.MessageText, Middle, new Vector2(0, -150), new Vector2(420, 80), 56f,
+        UiKit.ShadowLabel(message.Transform, "Text", LowTurfWarning.MessageText, Middle, new Vector2(-40, -100), new Vector2(340, 70), 50f,
             LowTurfWarning.WarningRed);
         message.Object.SetActive(false);
         var warning = layer.Object.AddComponent<LowTurfWarning>();

@@ -33,7 +33,8 @@ public class PlayerMovementTests
         // Moving ended the pee: the painter let go of it and the brush is back to its own size.
         Assert.False(move.IsPee);
         Assert.Null(w.Painter.mColorTimerCoroutine);
-        Assert.Equal(w.Painter.mBrushDefaultSize, w.Painter.brush.Scale);
+        // (The pee routine's last step, which noticed the movement, still widened the brush once.)
+        Assert.InRange(w.Painter.brush.Scale, w.Painter.mBrushDefaultSize, w.Painter.mBrushDefaultSize + 1.01f * CollisionPainters.BrushGrowthPerStep);
 
         foreach (var k in keys) w.Key(k, false);
         w.Host.Tick(Frame);
@@ -100,15 +101,15 @@ public class PlayerMovementTests
         Assert.True(move.mAnimation!.IsPlaying(DogClips.Pee));
         Assert.False(w.Player.Smoke.Object.ActiveSelf);
 
+        // The first moving frame still shows the pee, but the painter has let go of it already.
         w.Key(Key.D, true);
         w.Host.Tick(Frame);
         Assert.False(move.IsPee);
         Assert.True(move.mAnimation.IsPlaying(DogClips.Pee));
-        Assert.NotNull(w.Painter.mColorTimerCoroutine);
-        // The next moving frame is an ordinary run, which ends the painter's pee.
+        Assert.Null(w.Painter.mColorTimerCoroutine);
+        Assert.Equal(0f, w.Painter.startPeeCounter);
         w.Host.Tick(Frame);
         Assert.True(move.mAnimation.IsPlaying(DogClips.Run));
-        Assert.Null(w.Painter.mColorTimerCoroutine);
     }
 
     [Fact]

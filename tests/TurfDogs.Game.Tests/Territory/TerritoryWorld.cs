@@ -29,12 +29,11 @@ public sealed class TerritoryWorld : MatchWorld
 
     public PaintCanvas CanvasOf(PeeDestination.PointDetails area) => area.mTarget!.Transform.Parent!.Object.GetComponent<PaintCanvas>()!;
 
-    /// <summary>Puts the player's dog over the middle of an area and runs until it stands on it.</summary>
+    /// <summary>Puts the player's dog on an area (at its middle, or <paramref name="offset"/> from it); the next frame it stands there.</summary>
     public void StandOn(PeeDestination.PointDetails area, Vector2 offset = default)
     {
         var c = area.mTarget!.Bounds.Center;
         Dog.Transform.Position = new Vector3(c.X + offset.X, area.mTarget.Bounds.Max.Y + 0.05f, c.Z + offset.Y);
-        Host.Tick();
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>.</summary>
