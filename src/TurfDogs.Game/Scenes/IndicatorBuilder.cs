@@ -20,6 +20,7 @@ public static class IndicatorBuilder
     /// <summary>Local scale of the edge pins (their rectangle is 100 units, so they show 72 units wide).</summary>
     public static readonly Vector3 PinScale = new(0.72f, 0.72f, 1f);
     public static readonly ColorF WaterColour = new(0.2f, 0.55f, 0.95f);
+    public static readonly ColorF TagColour = new(0.92f, 0.3f, 0.08f);
     /// <summary>Half the side of the square the minimap shows, in world units: the whole 50 × 40 arena and a margin.</summary>
     public const float MinimapReach = 26f;
     private const float MinimapSide = 160f;
@@ -52,7 +53,8 @@ public static class IndicatorBuilder
         }
         Minimap(host, layer.Transform, ui);
 
-        ui.mcatchPlayerTag = TagWords.Select(w => Texture2D.FromText(w, ColorF.White, $"Tag {w}", 128)).ToArray();
+        // Warm, strong words that stand out on grass, sand and water alike.
+        ui.mcatchPlayerTag = TagWords.Select(w => Texture2D.FromText(w, TagColour, $"Tag {w}", 128)).ToArray();
         foreach (var r in ui.mPlayerList)
             if (r.mPlayer != null) CatchTag(host, r.mPlayer);
     }
@@ -149,7 +151,8 @@ public static class IndicatorBuilder
     private static void CatchTag(EngineHost host, SceneObject dog)
     {
         var tag = host.CreateObject(CatchTagName, dog.Transform);
-        tag.Transform.LocalPosition = new Vector3(0, 2.3f, 0);
+        // Above the share label that floats over the dog.
+        tag.Transform.LocalPosition = new Vector3(0, 3.1f, 0);
         tag.AddComponent<LookAtMe>();
         var face = host.CreateObject("Face", tag.Transform);
         // The tag's forward points at the camera; the picture faces back along it, so it reads the right way round.
@@ -157,7 +160,8 @@ public static class IndicatorBuilder
         face.Transform.LocalScale = new Vector3(0.22f);
         var renderer = face.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMesh.Quad;
-        renderer.SharedMaterial = new Material(ColorF.White, "Catch tag") { Blend = Material.BlendMode.Transparent };
+        // Brighter than white, so the words read white whichever way the sun lights the tag.
+        renderer.SharedMaterial = new Material(new ColorF(1.6f, 1.6f, 1.6f), "Catch tag") { Blend = Material.BlendMode.Transparent };
         tag.SetActive(false);
     }
 }
