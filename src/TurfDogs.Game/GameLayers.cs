@@ -10,13 +10,13 @@ public static class GameLayers
 {
     /// <summary>The floor, paint areas and trigger zones.</summary>
     public const int Default = 0;
-    /// <summary>The perimeter walls.</summary>
+    /// <summary>The perimeter walls, but for the near (south) one.</summary>
     public const int Wall = 8;
     /// <summary>Tall thin things whose tops can hide a dog (umbrellas).</summary>
     public const int Platform = 9;
     /// <summary>Every dog's collider.</summary>
     public const int Dog = 10;
-    /// <summary>Wall-like scenery inside the arena (hedges).</summary>
+    /// <summary>Wall-like scenery inside the arena (hedges), and the near perimeter wall that can stand in front of the dog.</summary>
     public const int InnerWall = 11;
     /// <summary>Low solids that never hide a dog from above (rocks, benches, crates, fountains, lamps).</summary>
     public const int Obstacle = 12;

@@ -14,8 +14,19 @@ public sealed class MinimapItem : Component
     /// <summary>Name of the sprite drawn for this item.</summary>
     public string Icon { get; set; } = "";
 
+    /// <summary>
+    /// An interface element that shows this item on the map instead of the drawn dot: the map moves it to the item's
+    /// place inside its icon parent, tints it with <see cref="Color"/> and hides it while the item is off the map.
+    /// </summary>
+    public RectTransform? IconView { get; set; }
+
     public Vector3 WorldPosition => Transform.Position;
 
     protected internal override void OnActivate() => Host.Minimap.Add(this);
-    protected internal override void OnDeactivate() => Host.Minimap.Remove(this);
+    protected internal override void OnDeactivate()
+    {
+        Host.Minimap.Remove(this);
+        // An item gone from the map takes its icon with it; the map shows it again when the item comes back.
+        if (IconView is { IsAlive: true } view) view.Object.SetActive(false);
+    }
 }

@@ -29,7 +29,10 @@ public class MinimapWidget : Behaviour
     /// <summary>Items outside the shown area are drawn on its edge instead of being left out.</summary>
     public bool ClampToEdge { get; set; } = true;
 
-    /// <summary>Parent of the map's icon objects; the widget's own transform when not set.</summary>
+    /// <summary>
+    /// Parent of the map's icon objects; the widget's own transform when not set. When it is an interface element,
+    /// the map covers that element's square on the screen, wherever the layout puts it.
+    /// </summary>
     public Transform? IconParent { get; set; }
     public Transform IconRoot => IconParent ?? Transform;
 
@@ -63,6 +66,13 @@ public class MinimapWidget : Behaviour
             CameraPosition = new Vector3(p.X, CameraPosition.Y, p.Z);
         }
         _entries.Clear();
+        var panel = IconParent?.Object.GetComponent<RectTransform>();
+        if (panel is { IsAlive: true })
+        {
+            var r = panel.ScreenRect;
+            ScreenSize = MathF.Min(r.Width, r.Height);
+            ScreenPosition = new Vector2(r.X + (r.Width - ScreenSize) / 2, r.Y + (r.Height - ScreenSize) / 2);
+        }
         var size = CameraSize > 0 ? CameraSize : 1f;
         foreach (var item in Host.Minimap.Items)
         {
@@ -71,6 +81,28 @@ public class MinimapWidget : Behaviour
             var inView = point.X is >= 0 and <= 1 && point.Y is >= 0 and <= 1;
             if (ClampToEdge) point = Vector2.Clamp(point, Vector2.Zero, Vector2.One);
             _entries.Add(new MinimapEntry(item, w, point, inView, item.Color, item.Icon));
+            if (item.IconView is { IsAlive: true } view) PlaceIconView(view, panel, point, inView || ClampToEdge, item.Color);
+        }
+    }
+
+    /// <summary>Puts an item's own icon at its map point inside the icon parent's square.</summary>
+    private static void PlaceIconView(RectTransform view, RectTransform? panel, Vector2 point, bool shown, Vector4 colour)
+    {
+        if (view.Object.ActiveSelf != shown) view.Object.SetActive(shown);
+        if (!shown) return;
+        if (panel != null && view.Transform.Parent == panel.Transform)
+        {
+            var r = panel.Rect;
+            var side = MathF.Min(r.Width, r.Height);
+            var left = r.X + (r.Width - side) / 2;
+            var top = r.Y + (r.Height + side) / 2;
+            var local = new Vector3(left + point.X * side, top - point.Y * side, view.Transform.LocalPosition.Z);
+            if (view.Transform.LocalPosition != local) view.Transform.LocalPosition = local;
+        }
+        if (view.Object.GetComponent<UiImage>() is { } image)
+        {
+            var c = new ColorF(colour.X, colour.Y, colour.Z, colour.W);
+            if (image.Color != c) image.Color = c;
         }
     }
 

@@ -74,13 +74,4 @@ public sealed partial class UIManager
 
     /// <summary>The vibration toggle; flipping and storing the state comes with the HUD settings.</summary>
     public void VibrateOnOff() => ButtonFeedback();
-
-    /// <summary>Enables or disables map <paramref name="map"/>'s target indicator.</summary>
-    private void EnableTargetIndicator(int map, bool on) { }
-
-    /// <summary>Enables a bot's indicator at the screen edge.</summary>
-    private static void EnableDogIndicator(PlayerTracker r) { }
-
-    /// <summary>Colours a dog's indicator at the screen edge.</summary>
-    private static void SetIndicatorColor(PlayerTracker r, ColorF colour) { }
 }

@@ -100,7 +100,7 @@ public sealed partial class UIManager
                 label.Color = RowTextColour(s.mPlayerColor);
             }
             var own = mPlayerList[k];
-            if (PercentageTextOf(own) is { } ownLabel) ownLabel.Text = MatchRules.FormatShare(own.mPercentage);
+            ShowOwnShare(own, MatchRules.FormatShare(own.mPercentage));
             RowMarker(row)?.SetActive(s.mPlayerIndex == 0);
             var image = row.Object.GetComponent<UiImage>();
             if (image != null) image.Color = s.mPlayerColor;
@@ -159,7 +159,7 @@ public sealed partial class UIManager
             }
             else SetTeamRow(leading ? row1 : row0, leading ? "2" : "1", ". Rival Team ", share, m.mPlayerColor);
             var own = mPlayerList[k];
-            if (PercentageTextOf(own) is { } ownLabel) ownLabel.Text = MatchRules.FormatShare(own.mTeamPercentage);
+            ShowOwnShare(own, MatchRules.FormatShare(own.mTeamPercentage));
         }
     }
 

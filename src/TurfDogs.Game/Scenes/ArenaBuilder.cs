@@ -156,25 +156,38 @@ public static class ArenaBuilder
         var trim = ArenaObstacles.Shade(colour, 1.12f);
         var post = ArenaObstacles.Shade(colour, 0.86f);
         const float t = WallThickness;
-        var parts = new List<ArenaPart>();
-        void Side(string name, Vector3 at, Vector3 size)
+        var far = new List<ArenaPart>();
+        // The camera looks north from behind the dog, so only the south wall can stand between them: it lies on the
+        // inner walls' layer, where the camera helpers look, and fades as one.
+        var near = new List<ArenaPart>();
+        void Side(List<ArenaPart> parts, int layer, string name, Vector3 at, Vector3 size)
         {
-            parts.Add(new ArenaPart(name) { Mesh = PrimitiveMesh.Box, Position = at + new Vector3(0, h / 2, 0), Scale = size, Color = colour, Solid = PartSolid.Box, Layer = GameLayers.Wall });
-            parts.Add(new ArenaPart(name + "Trim") { Mesh = PrimitiveMesh.Box, Position = at + new Vector3(0, h + 0.04f, 0), Scale = new Vector3(size.X + 0.12f, 0.08f, size.Z + 0.12f), Color = trim, Layer = GameLayers.Wall });
+            parts.Add(new ArenaPart(name) { Mesh = PrimitiveMesh.Box, Position = at + new Vector3(0, h / 2, 0), Scale = size, Color = colour, Solid = PartSolid.Box, Layer = layer });
+            parts.Add(new ArenaPart(name + "Trim") { Mesh = PrimitiveMesh.Box, Position = at + new Vector3(0, h + 0.04f, 0), Scale = new Vector3(size.X + 0.12f, 0.08f, size.Z + 0.12f), Color = trim, Layer = layer });
         }
-        Side("WallNorth", new(0, 0, d / 2), new(w + t, h, t));
-        Side("WallSouth", new(0, 0, -d / 2), new(w + t, h, t));
-        Side("WallEast", new(w / 2, 0, 0), new(t, h, d - t));
-        Side("WallWest", new(-w / 2, 0, 0), new(t, h, d - t));
+        Side(far, GameLayers.Wall, "WallNorth", new(0, 0, d / 2), new(w + t, h, t));
+        Side(near, GameLayers.InnerWall, "WallSouth", new(0, 0, -d / 2), new(w + t, h, t));
+        Side(far, GameLayers.Wall, "WallEast", new(w / 2, 0, 0), new(t, h, d - t));
+        Side(far, GameLayers.Wall, "WallWest", new(-w / 2, 0, 0), new(t, h, d - t));
         var postSize = new Vector3(t + 0.24f, h + 0.2f, t + 0.24f);
         var posts = new HashSet<(float, float)>();
         for (var k = 0; k <= 5; k++) { var x = -w / 2 + k * w / 5; posts.Add((x, -d / 2)); posts.Add((x, d / 2)); }
         for (var k = 1; k < 4; k++) { var z = -d / 2 + k * d / 4; posts.Add((-w / 2, z)); posts.Add((w / 2, z)); }
         var n = 0;
         foreach (var (x, z) in posts)
-            parts.Add(new ArenaPart($"Post{++n}") { Mesh = PrimitiveMesh.Box, Position = new(x, postSize.Y / 2, z), Scale = postSize, Color = post, Solid = PartSolid.Box, Layer = GameLayers.Wall });
+        {
+            var south = z == -d / 2;
+            (south ? near : far).Add(new ArenaPart($"Post{++n}")
+            {
+                Mesh = PrimitiveMesh.Box, Position = new(x, postSize.Y / 2, z), Scale = postSize, Color = post, Solid = PartSolid.Box,
+                Layer = south ? GameLayers.InnerWall : GameLayers.Wall,
+            });
+        }
         var walls = ctx.Host.CreateObject("Walls", parent);
-        foreach (var p in parts) BuildPart(ctx, p, walls.Transform);
+        foreach (var p in far) BuildPart(ctx, p, walls.Transform);
+        var nearWall = ctx.Host.CreateObject("NearWall", walls.Transform);
+        foreach (var p in near) BuildPart(ctx, p, nearWall.Transform);
+        ArenaSeeThrough.Fit(nearWall, ctx.Materials);
     }
 
     // ----- scenery -----------------------------------------------------------------------------------------------
@@ -194,6 +207,7 @@ public static class ArenaBuilder
             obj.Transform.LocalPosition = new Vector3(c[0], 0, c[1]);
             obj.Transform.LocalRotation = ArenaPart.Yaw(o.Yaw);
             foreach (var p in parts) BuildPart(ctx, p, obj.Transform, solid);
+            if (solid) ArenaSeeThrough.Fit(obj, ctx.Materials);
         }
     }
 

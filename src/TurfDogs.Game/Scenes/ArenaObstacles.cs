@@ -205,7 +205,8 @@ internal static class ArenaObstacles
         crown.Add(Piece("Coconut1", PrimitiveMesh.Sphere, new(0.12f, -0.12f, 0.08f), new(0.2f), Coconut));
         crown.Add(Piece("Coconut2", PrimitiveMesh.Sphere, new(-0.1f, -0.14f, 0.1f), new(0.19f), Coconut));
         crown.Add(Piece("Coconut3", PrimitiveMesh.Sphere, new(0, -0.13f, -0.12f), new(0.2f), Coconut));
-        crown.Add(Blocker(PartSolid.Sphere, Vector3.Zero, new(1.6f * w), GameLayers.Foliage));
+        // The leafy heart of the crown carries its collider, so the camera helpers can fade the whole palm.
+        crown.Add(Piece("Heart", PrimitiveMesh.Sphere, new(0, 0.05f, 0), new(0.75f * w, 0.45f * w, 0.75f * w), Shade(c, 0.8f)) with { Solid = PartSolid.Sphere, Layer = GameLayers.Foliage });
         parts.Add(new ArenaPart("Crown") { Position = top, Children = crown, Layer = GameLayers.Foliage });
         return parts;
     }
@@ -214,9 +215,9 @@ internal static class ArenaObstacles
     [
         Piece("Weight", PrimitiveMesh.Cylinder, new(0, 0.06f, 0), new(0.5f, 0.06f, 0.5f), new ColorF(0.86f, 0.86f, 0.82f)) with { Solid = PartSolid.Cylinder },
         Piece("Pole", PrimitiveMesh.Cylinder, new(0, h / 2, 0), new(0.07f, h / 2, 0.07f), ColorF.White),
-        Piece("Canopy", PrimitiveMesh.Sphere, new(0, h - 0.15f, 0), new(1.7f * w, 0.45f, 1.7f * w), c),
+        // The canopy carries the collider the camera helpers look for, flat like the canopy itself.
+        Piece("Canopy", PrimitiveMesh.Sphere, new(0, h - 0.15f, 0), new(1.7f * w, 0.45f, 1.7f * w), c) with { Solid = PartSolid.Box, Layer = GameLayers.Platform },
         Piece("Knob", PrimitiveMesh.Sphere, new(0, h + 0.08f, 0), new(0.12f), ColorF.White),
-        Blocker(PartSolid.Box, new(0, h - 0.15f, 0), new(1.2f * w, 0.3f, 1.2f * w), GameLayers.Platform),
     ];
 
     private static IReadOnlyList<ArenaPart> Hedge(float w, float h, float d, ColorF c)

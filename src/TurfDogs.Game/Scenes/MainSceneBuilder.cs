@@ -71,6 +71,7 @@ public static class MainSceneBuilder
         ];
         var player = BuildDogs(host, dogRoot.Transform, ui, hud);
         BotBuilder.Build(host, ui, scripts, arenas);
+        IndicatorBuilder.Build(host, canvas, ui, arenas);
         DebugPanelBuilder.Build(canvas);
         BuildCamera(host, ui, player);
     }
@@ -171,6 +172,7 @@ public static class MainSceneBuilder
         // Placed now as well, so the camera is where it belongs before its first tick.
         follow.Follow();
         ui.mMainCamera = cam;
+        CameraRig.Fit(host, cam, follow, ui, player);
     }
 
     /// <summary>The sound manager lives across loads; the scene makes one only when none lives yet.</summary>

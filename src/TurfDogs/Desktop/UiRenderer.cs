@@ -184,12 +184,18 @@ public sealed class UiRenderer
         var at = map.ScreenPosition;
         var size = map.ScreenSize;
         var rect = new Rectangle(at.X, at.Y, size, size);
-        Raylib.DrawRectangleRounded(rect, 0.12f, 6, new RlColor(20, 40, 30, 150));
-        Raylib.DrawRectangleRoundedLinesEx(rect, 0.12f, 6, 2f, new RlColor(255, 255, 255, 160));
+        // A map laid out in the interface has drawn its own panel already.
+        if (map.IconParent?.Object.GetComponent<RectTransform>() == null)
+        {
+            Raylib.DrawRectangleRounded(rect, 0.12f, 6, new RlColor(20, 40, 30, 150));
+            Raylib.DrawRectangleRoundedLinesEx(rect, 0.12f, 6, 2f, new RlColor(255, 255, 255, 160));
+        }
         var dot = Math.Max(3f, size / 40f);
         foreach (var e in map.Entries)
         {
             if (!e.InView && !map.ClampToEdge) continue;
+            // Items with an icon of their own show as that icon.
+            if (e.Item.IconView != null) continue;
             var p = map.MapToScreen(e.MapPoint);
             var c = new ColorF(e.Color.X, e.Color.Y, e.Color.Z, e.Color.W).ToColor32();
             Raylib.DrawCircleV(p, dot + 1.5f, new RlColor(0, 0, 0, (int)(c.A * 0.6f)));

@@ -115,4 +115,46 @@ public sealed class MinimapTests : IDisposable
         Assert.Equal(2, map.ItemsSeenOnActivation);
         Assert.Equal(map.Transform, map.IconRoot);
     }
+
+    [Fact]
+    public void An_item_with_an_icon_of_its_own_has_it_placed_and_tinted_inside_an_interface_square()
+    {
+        var canvas = UiFactory.CreateCanvas(_host, "Canvas");
+        var panel = UiFactory.CreatePanel(canvas.Transform, "Map");
+        panel.Place(new Vector2(0, 1), new Vector2(20, -20), new Vector2(200, 100), new Vector2(0, 1));
+        var map = Widget();
+        map.IconParent = panel.Transform;
+        map.ClampToEdge = false;
+        var dog = Dog("Dog", new Vector3(5, 0, 0));
+        dog.Color = new Vector4(1, 0, 0, 1);
+        var icon = UiFactory.CreateImage(panel.Transform, "DogIcon");
+        dog.IconView = icon.RectTransform;
+        _host.Tick();
+        _host.Tick();
+
+        // The map is the square in the middle of the 200 x 100 panel: 100 pixels from x = 70, y = 20 (screen, y down).
+        Assert.Equal(new Vector2(70, 20), map.ScreenPosition);
+        Assert.Equal(100f, map.ScreenSize);
+        var at = icon.RectTransform.ScreenPosition;
+        Assert.Equal(70 + 75f, at.X, 2);
+        Assert.Equal(20 + 50f, at.Y, 2);
+        Assert.Equal(new ColorF(1, 0, 0), icon.Color);
+
+        // Off the map and not clamped: the icon hides, and shows again on the way back.
+        dog.Transform.Position = new Vector3(50, 0, 0);
+        _host.Tick();
+        Assert.False(icon.Object.ActiveSelf);
+        dog.Transform.Position = new Vector3(0, 0, 5);
+        _host.Tick();
+        Assert.True(icon.Object.ActiveSelf);
+        Assert.Equal(20 + 25f, icon.RectTransform.ScreenPosition.Y, 2);
+
+        // A dog taken out of play takes its icon off the map, and brings it back when it returns.
+        dog.Object.SetActive(false);
+        _host.Tick();
+        Assert.False(icon.Object.ActiveSelf);
+        dog.Object.SetActive(true);
+        _host.Tick();
+        Assert.True(icon.Object.ActiveSelf);
+    }
 }
