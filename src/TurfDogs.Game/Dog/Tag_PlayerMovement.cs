@@ -179,8 +179,15 @@ public sealed class Tag_PlayerMovement : Behaviour
         // Only a lone finger counts, wherever it lands.
         if (Input.TouchCount == 1 && Input.GetTouch(0).Phase == TouchPhase.Began) tapCount++;
         if (tapCount > 0) doubleTapTimer += dt;
+        // A keyboard or gamepad player barks with a key, through the same action as the double tap.
+        if (Input.GetKeyDown(BarkKey) || Input.GetGamepadButtonDown(BarkButton))
+        {
+            DoubleTapAction();
+            DoubleTapHook?.Invoke();
+        }
         if (tapCount >= 2)
         {
+            DoubleTapAction();
             DoubleTapHook?.Invoke();
             tapCount = 0;
             doubleTapTimer = 0f;
@@ -190,6 +197,118 @@ public sealed class Tag_PlayerMovement : Behaviour
             tapCount = 0;
             doubleTapTimer = 0f;
         }
+    }
+
+    // ----- barking -------------------------------------------------------------------------------------------
+
+    public const Key BarkKey = Key.B;
+    public const GamepadButton BarkButton = GamepadButton.X;
+    /// <summary>How long the bark itself lasts before its cool-down starts.</summary>
+    public const float BarkSeconds = 0.25f;
+    public const float BarkClipSpeed = 2.2f;
+    public const string NoBarkMessage = "No BarkZone";
+    /// <summary>The tutorial's step at which the double tap finishes it.</summary>
+    public const int TutorialBarkStep = 100;
+
+    /// <summary>
+    /// The double tap: a bark that sends the bots within reach running, unless the dog is in a no-bark zone (a
+    /// short message says so), peeing, drinking or cooling down. In the tutorial it ends the last step.
+    /// </summary>
+    public void DoubleTapAction()
+    {
+        var ui = UIManager.mInstance;
+        if (ui == null) return;
+        Log.Error("IsPee: " + IsPee + " IsDrink: " + IsDrink);
+        if (!ui.isTutorial)
+        {
+            if (!NoBark)
+            {
+                Log.Error("Player in No Bark Zone!!!!");
+                StartRoutine(DisplayText(), nameof(DisplayText));
+            }
+            else if (!IsPee && !IsDrink && !ui.IsBark)
+            {
+                Bark(ui);
+                if (GetComponent<CollisionPainters>()?.EmojiPartical is { } emoji)
+                {
+                    emoji.Material.SetTexture(Material.MainTextureProperty, ui.BarkEmoji);
+                    emoji.Play();
+                }
+            }
+            return;
+        }
+
+        if (ui.count != TutorialBarkStep) return;
+        for (var k = 1; k <= 3 && k < ui.mPlayerList.Count; k++)
+        {
+            var r = ui.mPlayerList[k];
+            r.mAnimation?.Play(DogClips.Run);
+            if (r.mPlayer?.GetComponent<PathAgent>() is { } agent) agent.MaxSpeed = BotPatrol.RunSpeed;
+        }
+        if (!IsPee && !IsDrink && !ui.IsBark) Bark(ui);
+        if (ui.JoystickCanvas != null) ui.JoystickCanvas.Enabled = true;
+        ui.mcoverImage3?.SetActive(false);
+        ui.mInputPanel?.SetActive(true);
+        CallLater(nameof(CloseTutorial), 1f);
+    }
+
+    private void Bark(UIManager ui)
+    {
+        ui.IsBark = true;
+        if (mAnimation is { } a)
+        {
+            a.Stop();
+            a.Play(DogClips.Attack);
+            if (a.HasClip(DogClips.Attack)) a[DogClips.Attack].Speed = BarkClipSpeed;
+        }
+        DogBark?.Play();
+        CallLater(nameof(BarkStop), BarkSeconds);
+    }
+
+    /// <summary>The bark is over: its cool-down starts.</summary>
+    public void BarkStop() => UIManager.mInstance?.CoolDown();
+
+    /// <summary>Shows "No BarkZone" on the countdown label for a second.</summary>
+    public IEnumerator DisplayText()
+    {
+        var label = UIManager.mInstance?.mTimerText;
+        if (label == null) yield break;
+        label.Object.SetActive(true);
+        label.Text = NoBarkMessage;
+        yield return new WaitSeconds(1f);
+        label.Object.SetActive(false);
+    }
+
+    /// <summary>The tutorial is done: a last label, and the scene starts again two seconds later.</summary>
+    public void CloseTutorial()
+    {
+        var ui = UIManager.mInstance;
+        if (ui is not { isTutorial: true }) return;
+        if (ui.mImageList != null)
+        {
+            var copy = Instantiate(ui.mImageList, ui.mMainCanvas);
+            if (copy.Transform.ChildCount > 0 && copy.Transform.GetChild(0).Object.GetComponent<UiText>() is { } label)
+            {
+                label.Object.SetActive(true);
+                label.Text = "Tutorial Complete";
+            }
+        }
+        ui.isTutorial = false;
+        CallLater(nameof(Restart), 2f);
+        ui.ReportTutorialEnd();
+    }
+
+    public void Restart() => UIManager.mInstance?.Restart();
+
+    // No-bark zones: entering one stops the bark, leaving any one allows it again.
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(GameTags.NoBark)) NoBark = false;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag(GameTags.NoBark)) NoBark = true;
     }
 
     // ----- drinking and peeing --------------------------------------------------------------------------------

@@ -178,7 +178,4 @@ public sealed partial class UIManager
 
     /// <summary>The progression and named analytics events of a match start.</summary>
     private void ReportMatchStart() { }
-
-    /// <summary>Gives every bot its difficulty theme for the player's level.</summary>
-    private void AssignBotThemes() { }
 }

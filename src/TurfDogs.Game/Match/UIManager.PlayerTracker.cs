@@ -25,6 +25,8 @@ public sealed partial class UIManager
         public double mTeamPercentage;
         /// <summary>The dog's painter; it alone holds the dog's paint id and brush.</summary>
         public CollisionPainters? mCollisionPainter;
+        /// <summary>The bot's state holder (bots only).</summary>
+        public BotBehaviour? mBotBehaviour;
         public Vector3 mDirection;
     }
 }

@@ -115,6 +115,7 @@ public sealed partial class UIManager
             if (rows.Count > 0) record.mPlayerName = CutName(rows[Rand.Range(0, rows.Count)][0]);
             record.mAnimation = BotAnimation(record);
             record.mChasingPlayer = -1;
+            record.mBotBehaviour = record.mPlayer?.GetComponent<BotBehaviour>();
             EnableDogIndicator(record);
         }
     }
@@ -174,5 +175,6 @@ public sealed partial class UIManager
 
     private static AnimationPlayer? PlayerAnimation(PlayerTracker r) => r.mPlayer?.GetComponent<Tag_PlayerMovement>()?.mAnimation;
 
-    private static AnimationPlayer? BotAnimation(PlayerTracker r) => r.mPlayer?.GetComponentInChildren<AnimationPlayer>(true);
+    private static AnimationPlayer? BotAnimation(PlayerTracker r) =>
+        r.mPlayer?.GetComponent<BotBehaviour>()?.mAnimation ?? r.mPlayer?.GetComponentInChildren<AnimationPlayer>(true);
 }

@@ -41,7 +41,8 @@ public static class MainSceneBuilder
         ui.mEventManager = events;
 
         var world = host.CreateObject("World");
-        WireArenas(host, ui, ArenaBuilder.BuildAll(host, world.Transform));
+        var arenas = ArenaBuilder.BuildAll(host, world.Transform);
+        WireArenas(host, ui, arenas);
         ArenaBuilder.AddLighting(host, world.Transform);
 
         var canvasComponent = UiFactory.CreateCanvas(host, CanvasName);
@@ -58,6 +59,8 @@ public static class MainSceneBuilder
             Texture2D.FromText("♪", UiKit.Sky, "Emoji note"),
         ];
         var player = BuildDogs(host, dogRoot.Transform, ui, hud);
+        BotBuilder.Build(host, ui, scripts, arenas);
+        DebugPanelBuilder.Build(canvas);
         BuildCamera(host, ui, player);
     }
 

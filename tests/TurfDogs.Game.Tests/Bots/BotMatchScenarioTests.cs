@@ -1,0 +1,63 @@
+using System.Numerics;
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game.Tests;
+
+public class BotMatchScenarioTests : BotWorld
+{
+    public BotMatchScenarioTests() : base(seed: 5) { }
+
+    [Fact]
+    public void A_two_minute_single_match_is_a_contest_of_peeing_drinking_and_fleeing_bots()
+    {
+        var ui = StartMatch();
+        Assert.True(ui.PlayerRole());
+        var bots = ui.mPlayerList.Count - 1;
+        Assert.Equal(6, bots);
+        var waterSpots = Host.FindAllWithTag("ReFill").Where(w => w.ActiveInHierarchy).ToList();
+        var claimedWhilePeeing = new bool[bots + 1];
+        var drankAtWater = new bool[bots + 1];
+        var owned = new int[bots + 1];
+        var knockedOutEarly = new bool[bots + 1];
+        for (var k = 1; k <= bots; k++) owned[k] = Owned(k);
+
+        var frames = 120 * FramesPerSecond;
+        for (var f = 0; f < frames; f++)
+        {
+            // The player barks now and then from where it stands.
+            var bark = f % (12 * FramesPerSecond) == 6 * FramesPerSecond;
+            Host.Input.SetKey(Key.B, bark);
+            Host.Tick();
+            for (var k = 1; k <= bots; k++)
+            {
+                var brain = Brain(k);
+                var now = Owned(k);
+                if (brain.StartPee && now > owned[k]) claimedWhilePeeing[k] = true;
+                owned[k] = now;
+                if (f < 10 * FramesPerSecond && !ui.mPlayerList[k].mPlayer!.ActiveSelf) knockedOutEarly[k] = true;
+                if (brain.IsDrink && waterSpots.Any(w => Flat(w.Transform.Position - Position(k)) < 3f)) drankAtWater[k] = true;
+            }
+        }
+
+        // A start area gives a share of about 1.3 and a dog below 1.0 is out, so a bot whose start area is painted
+        // over in the first seconds may leave before its first pee; every other bot pees and claims ground.
+        for (var k = 1; k <= bots; k++)
+            Assert.True(claimedWhilePeeing[k] || knockedOutEarly[k], $"Bot {k} never claimed ground by peeing.");
+        Assert.True(claimedWhilePeeing.Count(c => c) >= bots - 1, "Most bots should claim ground.");
+        Assert.Contains(true, drankAtWater);
+        Assert.Contains(Enumerable.Range(1, bots), k => State(k).mCurState == BotBehaviour.BotState.Flee);
+        var shares = ui.mPlayerList.Sum(r => r.mPercentage);
+        Assert.True(shares > 0 && shares <= 100.0 + 1e-9, $"The shares add up to {shares}.");
+        for (var k = 1; k <= bots; k++)
+            Assert.Equal(ui.mPaintGrids.Count(b => b == ui.mPlayerList[k].mCollisionPainter!.mPlayerPaintId), Owned(k));
+    }
+
+    private int Owned(int k)
+    {
+        // The painted-count map keeps id × cells for every id.
+        var id = Ui.mPlayerList[k].mCollisionPainter!.mPlayerPaintId;
+        return (int)(PercentageScript.PlayerPaintPercentageDictionary[id] / id);
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+}
