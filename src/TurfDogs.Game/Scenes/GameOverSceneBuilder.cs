@@ -8,6 +8,7 @@ public static class GameOverSceneBuilder
 {
     public static void Build(EngineHost host)
     {
+        PlayerSettings.ApplyOnce(host);
         var root = UiFactory.CreateCanvas(host, "Canvas");
         root.Object.AddComponent<CanvasFit>();
         var canvas = root.Transform;

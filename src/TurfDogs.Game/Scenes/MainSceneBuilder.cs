@@ -20,6 +20,7 @@ public static class MainSceneBuilder
         // The persistent objects come first: the match controller reads the profile when it is created.
         if (UserProfile.Instance == null) host.CreateObject(nameof(UserProfile)).AddComponent<UserProfile>();
         EnsureAudio(host);
+        PlayerSettings.ApplyOnce(host);
 
         // The dogs wake before the match controller, so the player's dog has chosen its model by the first tick;
         // the arenas wake after it, so only the map it picks ever comes to life.
@@ -33,6 +34,8 @@ public static class MainSceneBuilder
         scripts.AddComponent<VibrationController>();
         var registry = scripts.AddComponent<SingletonManager>();
         var clock = scripts.AddComponent<TimerScript>();
+        scripts.AddComponent<Tag_StatsWindow>();
+        scripts.AddComponent<TextPopUp>().diamondPoints = HudBuilder.BuildPaintBonusTemplate(host);
         var ui = scripts.AddComponent<UIManager>();
         registry.mUIManager = ui;
         registry.mTimer = clock;
@@ -60,6 +63,7 @@ public static class MainSceneBuilder
         ];
         var player = BuildDogs(host, dogRoot.Transform, ui, hud);
         BotBuilder.Build(host, ui, scripts, arenas);
+        TutorialBuilder.BuildHighlight(host, ui);
         DebugPanelBuilder.Build(canvas);
         BuildCamera(host, ui, player);
     }

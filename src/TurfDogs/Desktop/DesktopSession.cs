@@ -6,8 +6,6 @@ namespace TurfDogs.Desktop;
 /// <summary>Everything the window holds for one run, released in order when it closes.</summary>
 internal sealed class DesktopSession : IDisposable
 {
-    /// <summary>The name of the button that pauses a running match.</summary>
-    public const string PauseButtonName = "PauseButton";
     private const int MinimisedRate = 30;
 
     private readonly EngineHost _host;
@@ -68,7 +66,6 @@ internal sealed class DesktopSession : IDisposable
             _input.Feed(_host.Input);
             _options.Input?.Apply(_host, frames);
             if (_input.FullScreenPressed) SetFullScreen(!_fullScreen);
-            if (_input.PausePressed) RequestPause();
 
             PressScripted(frames);
             var t0 = _clock();
@@ -120,17 +117,6 @@ internal sealed class DesktopSession : IDisposable
             FrameStats.PrintParts(Console.Out, "drawing", [("scene", sceneMs), ("interface", uiMs), ("present", presentMs)]);
         }
         return 0;
-    }
-
-    /// <summary>
-    /// Escape (or a gamepad's Start) opens the game's pause by pressing its pause button through the interface:
-    /// exactly what a click on it does, and only where a running match shows it (active, interactable, on an
-    /// enabled canvas). Elsewhere the key only reaches the game as a key.
-    /// </summary>
-    private void RequestPause()
-    {
-        if (_host.Ui.FindObject(PauseButtonName)?.GetComponent<Button>() == null) return;
-        if (_host.Ui.TryPress(PauseButtonName)) _host.Log.Info("Paused from the keyboard.");
     }
 
     /// <summary>The development presses: button i at frame (i + 1) × the interval, reported in the log.</summary>
