@@ -58,6 +58,7 @@ public sealed partial class UIManager
             {
                 var b = target.Bounds;
                 AreaHighLight.Transform.Position = new Vector3(b.Center.X, b.Max.Y, b.Center.Z);
+                AreaHighLight.GetComponent<TutorialHighlight>()?.Fit(b.Size);
             }
         }
     }

@@ -40,7 +40,7 @@ public static class TutorialBuilder
         UiKit.Icon(patch.Transform, "Splat2", UiSprites.Circle, Middle, new Vector2(10, -6), 26, UiKit.Sky);
         UiKit.Icon(patch.Transform, "Splat3", UiSprites.Circle, Middle, new Vector2(34, 10), 18, UiKit.Sky);
         Loop(art, 120, 62, UiKit.Sky);
-        Words(card, "Steer with the joystick or the keys {" + KeyMap.RunUp + "} {" + KeyMap.RunLeft + "} {" + KeyMap.RunDown + "} {" + KeyMap.RunRight
+        Words(card, "Steer with the joystick, the arrow keys or {" + KeyMap.RunUp + "}{" + KeyMap.RunLeft + "}{" + KeyMap.RunDown + "}{" + KeyMap.RunRight
             + "}. Walk to the glowing patch and stand still: your dog pees and paints the ground in its colour.");
         return cover;
     }
@@ -57,7 +57,7 @@ public static class TutorialBuilder
         var flyer = (RichTextLabel)UiKit.Label(art, "DrinkHint", TextFlyer.Text, Middle, new Vector2(120, 78), new Vector2(180, 34), 24f, ColorF.White);
         flyer.Object.AddComponent<TextFlyer>().mText = flyer;
         Loop(art, 120, 62, UiKit.Sky);
-        Words(card, "Your tank is empty. Run into the water and stay there while your dog drinks until the tank is full again.");
+        Words(card, "Your tank is empty! Water fills it: stay in the pond while your dog drinks until the tank is full. Whenever you run dry, head for the water.");
         return cover;
     }
 
@@ -71,10 +71,12 @@ public static class TutorialBuilder
         var art = UiKit.Panel(card.Transform, "Art", Top, new Vector2(0, -150), new Vector2(460, 140), Meadow).Transform;
         var rivals = new[] { UiKit.Berry, UiKit.Tangerine, new Color32(239, 83, 80) };
         for (var i = 0; i < rivals.Length; i++)
-            UiKit.Icon(art, "Rival" + (i + 1), TutorialArt.Dog, Middle, new Vector2(90 + i * 56, (i % 2) * 14 - 24), 52, rivals[i]);
-        var bubble = UiKit.Icon(art, "Bubble", TutorialArt.Bubble, Middle, new Vector2(-70, 30), 110, ColorF.White);
-        UiKit.Label(bubble.Transform, "Woof", "WOOF!", Middle, new Vector2(6, 10), new Vector2(100, 40), 30f, UiKit.Tangerine);
-        Loop(art, 150, 40, UiKit.Sky);
+            UiKit.Icon(art, "Rival" + (i + 1), TutorialArt.Dog, Middle, new Vector2(100 + i * 52, (i % 2) * 16 - 30), 50, rivals[i]);
+        var bubble = UiKit.Icon(art, "Bubble", TutorialArt.Bubble, Middle, new Vector2(10, 26), 104, ColorF.White);
+        UiKit.Label(bubble.Transform, "Woof", "WOOF!", Middle, new Vector2(6, 8), new Vector2(90, 36), 28f, UiKit.Tangerine);
+        var loop = UiKit.Layer(art, "Loop");
+        loop.Place(Middle, new Vector2(-130, 0), new Vector2(190, 120), new Vector2(0.5f));
+        Loop(loop.Transform, 62, 32, UiKit.Sky, iconSize: 50);
         Words(card.Transform, "Double-tap anywhere (or press {" + KeyBindings.Bark + "}) to bark at them. Rivals run from a bark!",
             new Vector2(0, -268), new Vector2(460, 80), 26f);
         cover.Object.SetActive(false);
@@ -88,7 +90,7 @@ public static class TutorialBuilder
         var button = shade.Object.AddComponent<Button>();
         button.TargetGraphic = shade;
         button.OnClick.AddListener(ui.TutorialClick);
-        var card = UiKit.Panel(shade.Transform, "Card", Middle, new Vector2(0, 40), new Vector2(500, 600), UiKit.Cream).Transform;
+        var card = UiKit.Panel(shade.Transform, "Card", Middle, new Vector2(0, 20), new Vector2(500, 560), UiKit.Cream).Transform;
         Badge(card, step);
         UiKit.Label(card, "Title", title, Top, new Vector2(0, -56), new Vector2(440, 56), 44f, UiKit.Navy);
         var art = UiKit.Panel(card, "Art", Top, new Vector2(0, -230), new Vector2(460, 250), Meadow).Transform;
@@ -104,7 +106,7 @@ public static class TutorialBuilder
     }
 
     /// <summary>A cover's words; "{Action}" names the key the player has bound to that action.</summary>
-    private static void Words(Transform card, string text) => Words(card, text, new Vector2(0, -450), new Vector2(450, 190), 28f);
+    private static void Words(Transform card, string text) => Words(card, text, new Vector2(0, -440), new Vector2(450, 180), 28f);
 
     private static void Words(Transform card, string text, Vector2 position, Vector2 size, float fontSize)
     {
@@ -117,14 +119,14 @@ public static class TutorialBuilder
     }
 
     /// <summary>The hand that leads the dog round a rectangle in the picture (see <see cref="TutorialScript"/>).</summary>
-    private static void Loop(Transform art, float halfWidth, float halfHeight, ColorF dogColour)
+    private static void Loop(Transform art, float halfWidth, float halfHeight, ColorF dogColour, float iconSize = 64)
     {
         var track = UiFactory.CreateImage(art, "Track", UiSprites.RoundedPanel, ColorF.White.WithAlpha(0.35f));
         track.RectTransform.Place(Middle, Vector2.Zero, new Vector2(2 * halfWidth + 12, 2 * halfHeight + 12), new Vector2(0.5f));
         track.FillCenter = false;
         track.RaycastTarget = false;
-        var dog = UiKit.Icon(art, "PlayerIcon", TutorialArt.Dog, Middle, new Vector2(-halfWidth, -halfHeight), 64, dogColour);
-        var hand = UiKit.Icon(art, "HandIcon", TutorialArt.Hand, Middle, new Vector2(-halfWidth, -halfHeight), 60, ColorF.White);
+        var dog = UiKit.Icon(art, "PlayerIcon", TutorialArt.Dog, Middle, new Vector2(-halfWidth, -halfHeight), iconSize, dogColour);
+        var hand = UiKit.Icon(art, "HandIcon", TutorialArt.Hand, Middle, new Vector2(-halfWidth, -halfHeight), iconSize - 4, ColorF.White);
         // The fingertip, not the wrist, sits on the point the hand leads to.
         hand.RectTransform.Pivot = new Vector2(0.45f, 0.95f);
         var script = art.Object.AddComponent<TutorialScript>();
@@ -140,11 +142,15 @@ public static class TutorialBuilder
     public static void BuildHighlight(EngineHost host, UIManager ui)
     {
         var root = host.CreateObject("AreaHighLight");
-        var glow = host.CreateObject("Glow", root.Transform);
-        glow.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
-        var glowRenderer = glow.AddComponent<MeshRenderer>();
-        glowRenderer.Mesh = PrimitiveMesh.Box;
-        glowRenderer.Material = new Material(new ColorF(1f, 0.85f, 0.2f, 0.45f), "Tutorial glow") { Blend = Material.BlendMode.Transparent };
+        var sides = new MeshRenderer[4];
+        var glowMaterial = new Material(UiKit.Sun, "Tutorial glow");
+        for (var i = 0; i < sides.Length; i++)
+        {
+            var side = host.CreateObject("Glow" + (i + 1), root.Transform);
+            sides[i] = side.AddComponent<MeshRenderer>();
+            sides[i].Mesh = PrimitiveMesh.Box;
+            sides[i].SharedMaterial = glowMaterial;
+        }
         var beacon = host.CreateObject("Beacon", root.Transform);
         beacon.Transform.LocalScale = new Vector3(0.7f);
         var beaconRenderer = beacon.AddComponent<MeshRenderer>();
@@ -157,7 +163,7 @@ public static class TutorialBuilder
         stemRenderer.Mesh = PrimitiveMesh.Cylinder;
         stemRenderer.Material = new Material(UiKit.Sun, "Tutorial beacon stem");
         var highlight = root.AddComponent<TutorialHighlight>();
-        highlight.mGlow = glowRenderer;
+        highlight.mGlow = sides;
         highlight.mBeacon = beacon.Transform;
         highlight.Fit(new Vector3(6, 0, 4));
         root.SetActive(false);
