@@ -9,7 +9,7 @@ public static class SettingsScreenBuilder
     public const string ScreenName = "SettingsScreen";
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private const float LabelX = -150f;
+    private const float LabelX = -135f;
     private const float ControlX = 70f;
 
     public static SettingsScreen Build(Transform canvas)
@@ -25,15 +25,15 @@ public static class SettingsScreenBuilder
 
         var y = 318f;
         (settings.mMusicSlider, settings.mMusicValue) = VolumeRow(t, "Music", y, settings.OnMusicVolume);
-        (settings.mMusicButton, settings.mMusicState) = SwitchRow(t, "MusicSwitch", null, y - 46, settings.ToggleMusic, small: true);
-        y -= 104;
-        (settings.mEffectsSlider, settings.mEffectsValue) = VolumeRow(t, "Effects", y, settings.OnEffectsVolume);
-        y -= 64;
-        (settings.mVibrateButton, settings.mVibrateState) = SwitchRow(t, "Vibration", "Vibration", y, settings.ToggleVibrate);
-        y -= 64;
-        (settings.mFullScreenButton, settings.mFullScreenState) = SwitchRow(t, "FullScreen", "Full screen", y, settings.ToggleFullScreen);
-
         y -= 62;
+        (settings.mEffectsSlider, settings.mEffectsValue) = VolumeRow(t, "Effects", y, settings.OnEffectsVolume);
+        y -= 62;
+        (settings.mMusicButton, settings.mMusicState) = SwitchRow(t, "MusicSwitch", "Music on", y, settings.ToggleMusic);
+        y -= 62;
+        (settings.mVibrateButton, settings.mVibrateState) = SwitchRow(t, "Vibration", "Vibration", y, settings.ToggleVibrate);
+        y -= 62;
+        (settings.mFullScreenButton, settings.mFullScreenState) = SwitchRow(t, "FullScreen", "Full screen", y, settings.ToggleFullScreen);
+        y -= 54;
         UiKit.Label(t, "KeysTitle", "Keys", Middle, new Vector2(0, y), new Vector2(300, 40), 32f, UiKit.Navy);
         y -= 46;
         var texts = new List<UiText>();
@@ -46,15 +46,15 @@ public static class SettingsScreenBuilder
             var button = UiKit.Button(t, "Key" + action, "", Middle, new Vector2(ControlX + 40, y), new Vector2(200, 42), UiKit.Sky, 24f,
                 () => { AudioManager.Instance?.PlayButtonPressSound(); settings.BeginRebind(index); });
             texts.Add(button.Transform.GetChild(0).Object.GetComponent<UiText>()!);
-            y -= 48;
+            y -= 46;
         }
         settings.mKeyTexts = texts.ToArray();
         settings.mPrompt = UiKit.Label(t, "Prompt", "", Middle, new Vector2(0, y + 6), new Vector2(470, 32), 22f, UiKit.Ink.WithAlpha(0.75f),
             bold: false);
 
-        UiKit.Button(t, "ResetKeysButton", "RESET KEYS", Middle, new Vector2(-112, -392), new Vector2(210, 76), UiKit.Tangerine, 28f,
+        UiKit.Button(t, "ResetKeysButton", "RESET KEYS", Middle, new Vector2(-112, -402), new Vector2(210, 76), UiKit.Tangerine, 28f,
             () => { AudioManager.Instance?.PlayButtonPressSound(); settings.ResetKeys(); });
-        UiKit.Button(t, "BackButton", "BACK", Middle, new Vector2(112, -392), new Vector2(210, 76), UiKit.Grass, 34f,
+        UiKit.Button(t, "BackButton", "BACK", Middle, new Vector2(112, -402), new Vector2(210, 76), UiKit.Grass, 34f,
             () => { AudioManager.Instance?.PlayButtonPressSound(); settings.Back(); });
         screen.Object.SetActive(false);
         return settings;
@@ -64,24 +64,18 @@ public static class SettingsScreenBuilder
     {
         UiKit.Label(t, name + "Label", name, Middle, new Vector2(LabelX, y), new Vector2(200, 36), 28f, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
         var slider = UiFactory.CreateSlider(t, name + "Slider", 0f, 1f, 1f);
-        slider.RectTransform.Place(Middle, new Vector2(ControlX, y), new Vector2(230, 30), new Vector2(0.5f));
+        slider.RectTransform.Place(Middle, new Vector2(ControlX - 20, y), new Vector2(200, 30), new Vector2(0.5f));
         ((UiImage)slider.Object.GetComponent<UiImage>()!).Color = UiKit.Navy.WithAlpha(0.35f);
         slider.OnValueChanged.AddListener(changed);
-        var value = UiKit.Label(t, name + "Value", "100%", Middle, new Vector2(ControlX + 160, y), new Vector2(80, 32), 24f, UiKit.Navy);
+        var value = UiKit.Label(t, name + "Value", "100%", Middle, new Vector2(ControlX + 135, y), new Vector2(70, 32), 22f, UiKit.Navy);
         return (slider, value);
     }
 
-    private static (UiImage, UiText) SwitchRow(Transform t, string name, string? label, float y, Action toggle, bool small = false)
+    private static (UiImage, UiText) SwitchRow(Transform t, string name, string label, float y, Action toggle)
     {
-        if (label != null)
-            UiKit.Label(t, name + "Label", label, Middle, new Vector2(LabelX, y), new Vector2(200, 36), 28f, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
-        var x = small ? ControlX + 160 : ControlX + 40;
-        var size = small ? new Vector2(80, 36) : new Vector2(130, 46);
-        var button = UiKit.Button(t, name + "Button", SettingsScreen.OnText, Middle, new Vector2(x, y), size, UiKit.Grass, small ? 20f : 26f,
+        UiKit.Label(t, name + "Label", label, Middle, new Vector2(LabelX, y), new Vector2(200, 36), 28f, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
+        var button = UiKit.Button(t, name + "Button", SettingsScreen.OnText, Middle, new Vector2(ControlX + 40, y), new Vector2(130, 46), UiKit.Grass, 26f,
             toggle);
-        if (small)
-            UiKit.Label(t, name + "Caption", "Music on", Middle, new Vector2(ControlX + 30, y), new Vector2(160, 30), 20f, UiKit.Ink.WithAlpha(0.7f),
-                bold: false, alignment: TextAlignment.MiddleRight);
         return ((UiImage)button.TargetGraphic!, button.Transform.GetChild(0).Object.GetComponent<UiText>()!);
     }
 }
