@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Help;
 
 namespace TurfDogs;
@@ -31,16 +32,21 @@ public sealed record GameOptions
     public override int GetHashCode() => HashCode.Combine(Headless, Seed, DataDir, Frames, Screenshot, Scene);
 }
 
-/// <summary>Parses the flags; a bad flag gives the usage on standard error and exit status 2.</summary>
+/// <summary>
+/// Parses the flags. Every value is read as text and checked here, so a bad one gets a plain sentence saying what
+/// the flag takes, then the usage, on standard error, and exit status 2.
+/// </summary>
 public static class Cli
 {
     public const int UsageExitCode = 2;
+    /// <summary>The largest window side --resize-to accepts, and the smallest.</summary>
+    public const int MaxSide = 8192, MinSide = 240;
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run the game without a window (fixed 1/45 s frames)." };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for every random draw, so a run can be replayed.", HelpName = "N" };
+    private static readonly Option<string?> Seed = new("--seed") { Description = "Seed for every random draw, so a run can be replayed.", HelpName = "N" };
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saves, settings and logs in DIR instead of the per-user folders.", HelpName = "DIR" };
-    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
-    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the window's image to PATH at the end and exit.", HelpName = "PATH" };
+    private static readonly Option<string?> Frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the window's image to PATH (a .png file) at the end and exit.", HelpName = "PATH" };
     private static readonly Option<bool> FullScreen = new("--fullscreen") { Description = "Start in full screen." };
     private static readonly Option<bool> Stats = new("--stats") { Description = "Print frames drawn and the mean and 99th percentile of the CPU time per frame (engine tick and drawing) at exit." };
     private static readonly Option<string?> Scene = new("--scene") { Description = $"For development: show a test scene instead of the game ({DevScenes.DevSceneCatalogue.Names}).", HelpName = "NAME" };
@@ -49,7 +55,7 @@ public static class Cli
 
     private static readonly Option<string?> Press = new("--press") { Description = $"For development: press these buttons (names or paths, comma-separated), one every {GameOptions.PressInterval} frames.", HelpName = "BUTTONS" };
 
-    private static readonly Option<string?> Input = new("--input") { Description = "For development: play input from a script, e.g. \"60:click:PATH; 300-420:drag:PATH:DX,DY; 500-520:key:Space\".", HelpName = "SCRIPT" };
+    private static readonly Option<string?> Input = new("--input") { Description = "For development: play input from a script, e.g. \"5:click:PATH; 300-420:drag:PATH:DX,DY; 500-520:key:Space\".", HelpName = "SCRIPT" };
 
     private static RootCommand Root()
     {
@@ -60,76 +66,104 @@ public static class Cli
         return root;
     }
 
+    /// <summary>Writes the usage (the flags and what they take).</summary>
+    public static void PrintUsage(TextWriter writer) =>
+        Root().Parse(["--help"]).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+
+    /// <summary>Writes a problem with the command line, then the usage, and returns the exit status for it.</summary>
+    public static int Refuse(TextWriter stderr, string message)
+    {
+        stderr.WriteLine(message);
+        stderr.WriteLine();
+        PrintUsage(stderr);
+        return UsageExitCode;
+    }
+
     /// <summary>Returns the options, or an exit code when the program should stop at once (help or a bad flag).</summary>
     public static (GameOptions? Options, int ExitCode) Parse(string[] args, TextWriter stdout, TextWriter stderr)
     {
         var root = Root();
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
-        {
-            foreach (var e in result.Errors) stderr.WriteLine(e.Message);
-            stderr.WriteLine();
-            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = stderr, Error = stderr });
-            return (null, UsageExitCode);
-        }
+            return (null, Refuse(stderr, string.Join(Environment.NewLine, result.Errors.Select(e => e.Message))));
         if (result.Action is HelpAction || result.Action is System.CommandLine.Invocation.SynchronousCommandLineAction { } a && a.GetType().Name.Contains("Version"))
         {
             result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
             return (null, 0);
         }
-        var frames = result.GetValue(Frames);
-        if (frames is < 0)
+        var problem = Check(result, out var options);
+        return problem == null ? (options, 0) : (null, Refuse(stderr, problem));
+    }
+
+    /// <summary>Reads and checks every value; returns the first problem in plain words, or null.</summary>
+    private static string? Check(ParseResult result, out GameOptions? options)
+    {
+        options = null;
+        int? seed = null;
+        if (result.GetValue(Seed) is { } seedText)
         {
-            stderr.WriteLine("--frames must be zero or more.");
-            return (null, UsageExitCode);
+            if (!int.TryParse(seedText.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
+                return $"--seed takes a whole number from {int.MinValue} to {int.MaxValue}, not '{seedText}'.";
+            seed = s;
         }
-        var shot = result.GetValue(Screenshot);
+        int? frames = null;
+        if (result.GetValue(Frames) is { } framesText)
+        {
+            if (!int.TryParse(framesText.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var f))
+                return $"--frames takes a whole number, 0 or more, not '{framesText}'.";
+            frames = f;
+        }
+        var dataDir = result.GetValue(DataDir);
+        if (dataDir != null)
+        {
+            if (string.IsNullOrWhiteSpace(dataDir)) return "--data-dir takes a folder name; it cannot be empty.";
+            if (File.Exists(dataDir)) return $"--data-dir takes a folder, but '{dataDir}' is a file.";
+        }
         var headless = result.GetValue(Headless);
-        if (shot != null && headless)
+        var shot = result.GetValue(Screenshot);
+        if (shot != null)
         {
-            stderr.WriteLine("--screenshot needs a window; it cannot be used with --headless.");
-            return (null, UsageExitCode);
+            if (headless) return "--screenshot needs a window; it cannot be used with --headless.";
+            if (ScreenshotPath.Problem(shot) is { } why) return $"--screenshot {why}";
         }
+        if (headless && result.GetValue(FullScreen)) return "--fullscreen needs a window; it cannot be used with --headless.";
+        if (headless && result.GetValue(ResizeTo) != null) return "--resize-to needs a window; it cannot be used with --headless.";
         var scene = result.GetValue(Scene);
         if (scene != null && !DevScenes.DevSceneCatalogue.All.ContainsKey(scene))
-        {
-            stderr.WriteLine($"--scene must be one of: {DevScenes.DevSceneCatalogue.Names}.");
-            return (null, UsageExitCode);
-        }
+            return $"--scene must be one of: {DevScenes.DevSceneCatalogue.Names}.";
         (int, int)? resize = null;
         if (result.GetValue(ResizeTo) is { } size)
         {
             var parts = size.Split('x', 'X');
-            if (parts.Length != 2 || !int.TryParse(parts[0], out var rw) || !int.TryParse(parts[1], out var rh) || rw < 240 || rh < 240 || rw > 8192 || rh > 8192)
-            {
-                stderr.WriteLine("--resize-to takes a size such as 800x600 (each side 240 to 8192).");
-                return (null, UsageExitCode);
-            }
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var rw) ||
+                !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var rh) ||
+                rw < MinSide || rh < MinSide || rw > MaxSide || rh > MaxSide)
+                return $"--resize-to takes a size such as 800x600 (each side {MinSide} to {MaxSide}), not '{size}'.";
             resize = (rw, rh);
         }
+        var press = (result.GetValue(Press) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (result.GetValue(Press) != null && press.Length == 0) return "--press takes one or more button names or paths, comma-separated.";
         ScriptedInput? script = null;
         if (result.GetValue(Input) is { } text)
         {
             try { script = ScriptedInput.Parse(text); }
-            catch (FormatException e)
-            {
-                stderr.WriteLine($"--input: {e.Message}");
-                return (null, UsageExitCode);
-            }
+            catch (FormatException e) { return $"--input: {e.Message}"; }
+            if (script.Count == 0) return "--input takes one or more steps such as \"5:click:Canvas/StartPanel/StartButton\".";
         }
-        return (new GameOptions
+        options = new GameOptions
         {
             Headless = headless,
-            Seed = result.GetValue(Seed),
-            DataDir = result.GetValue(DataDir),
+            Seed = seed,
+            DataDir = dataDir,
             Frames = frames,
             Screenshot = shot,
             FullScreen = result.GetValue(FullScreen),
             Stats = result.GetValue(Stats),
             Scene = scene,
             ResizeTo = resize,
-            Press = (result.GetValue(Press) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+            Press = press,
             Input = script,
-        }, 0);
+        };
+        return null;
     }
 }

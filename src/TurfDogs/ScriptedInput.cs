@@ -14,7 +14,10 @@ public sealed class ScriptedInput
 {
     private enum Kind { Click, Drag, Key }
 
-    private sealed record Step(Kind Kind, long From, long To, string Target, Vector2 Offset, Key Key);
+    private sealed record Step(Kind Kind, long From, long To, string Target, Vector2 Offset, Key Key, string Text);
+
+    /// <summary>A step that cannot be played when its frame comes (its target is not there); the message names it.</summary>
+    public sealed class StepException(string message) : Exception(message);
 
     private readonly List<Step> _steps;
     private Vector2 _lastPointer;
@@ -32,10 +35,11 @@ public sealed class ScriptedInput
             var parts = raw.Split(':');
             if (parts.Length < 3) throw new FormatException($"Input step '{raw}' needs FRAME[-FRAME]:ACTION:TARGET.");
             var (from, to) = ParseFrames(parts[0], raw);
+            if (parts[2].Trim().Length == 0) throw new FormatException($"Input step '{raw}' names no target.");
             switch (parts[1].Trim().ToLowerInvariant())
             {
                 case "click":
-                    steps.Add(new Step(Kind.Click, from, from + 1, parts[2].Trim(), Vector2.Zero, Key.None));
+                    steps.Add(new Step(Kind.Click, from, from + 1, parts[2].Trim(), Vector2.Zero, Key.None, raw));
                     break;
                 case "drag":
                     if (parts.Length < 4) throw new FormatException($"Drag step '{raw}' needs an offset 'dx,dy'.");
@@ -43,12 +47,12 @@ public sealed class ScriptedInput
                     if (xy.Length != 2 || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var dx)
                         || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var dy))
                         throw new FormatException($"Drag step '{raw}' has a bad offset '{parts[3]}'.");
-                    steps.Add(new Step(Kind.Drag, from, to, parts[2].Trim(), new Vector2(dx, dy), Key.None));
+                    steps.Add(new Step(Kind.Drag, from, to, parts[2].Trim(), new Vector2(dx, dy), Key.None, raw));
                     break;
                 case "key":
                     if (!Enum.TryParse<Key>(parts[2].Trim(), ignoreCase: true, out var key) || key == Key.None)
                         throw new FormatException($"Key step '{raw}' names no known key '{parts[2]}'.");
-                    steps.Add(new Step(Kind.Key, from, to, "", Vector2.Zero, key));
+                    steps.Add(new Step(Kind.Key, from, to, "", Vector2.Zero, key, raw));
                     break;
                 default:
                     throw new FormatException($"Input step '{raw}' has an unknown action '{parts[1]}' (click, drag or key).");
@@ -65,7 +69,19 @@ public sealed class ScriptedInput
         throw new FormatException($"Input step '{raw}' has a bad frame or range '{s}'.");
     }
 
-    /// <summary>Feeds the host's input for the frame about to run (call after the window's own input, before Tick).</summary>
+    private static Vector2 CentreOf(EngineHost host, Step s, long frame)
+    {
+        var o = host.Ui.FindObject(s.Target);
+        if (o == null) throw new StepException($"step '{s.Text}' at frame {frame}: there is no object '{s.Target}'.");
+        if (o.GetComponent<RectTransform>() == null)
+            throw new StepException($"step '{s.Text}' at frame {frame}: '{s.Target}' is not an interface element.");
+        return host.Ui.ScreenCenterOf(s.Target);
+    }
+
+    /// <summary>
+    /// Feeds the host's input for the frame about to run (call after the window's own input, before Tick); throws a
+    /// <see cref="StepException"/> when a step's target is not there.
+    /// </summary>
     public void Apply(EngineHost host, long frame)
     {
         var pointerDown = false;
@@ -78,7 +94,7 @@ public sealed class ScriptedInput
                 continue;
             }
             if (frame < s.From || frame > s.To + 1) continue;
-            var centre = host.Ui.ScreenCenterOf(s.Target);
+            var centre = CentreOf(host, s, frame);
             pointer = centre + s.Offset;
             if (s.Kind == Kind.Click) pointerDown = frame == s.From;
             else pointerDown = frame <= s.To;

@@ -21,11 +21,13 @@ public static class ProgramRunner
 
     public static (int ExitCode, string StdOut, string StdErr) Run(TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        // Two Xvfb servers started at the same moment can race for one display number; try again in that case.
+        // Two xvfb-run started at the same moment (tests of several checkouts at once) can pick one display number:
+        // the loser's program then reaches the winner's server, which refuses it. Only that is tried again; any other
+        // failure to open the window is the program's own and fails the test.
         for (var attempt = 1; ; attempt++)
         {
             var result = RunOnce(timeout, environment, args);
-            if (attempt >= 3 || result.ExitCode == 0 || !result.StdErr.Contains("window could not be opened", StringComparison.Ordinal)) return result;
+            if (attempt >= 3 || result.ExitCode == 0 || !result.StdErr.Contains("refused the connection or is not there", StringComparison.Ordinal)) return result;
         }
     }
 

@@ -4,6 +4,7 @@ using TurfDogs.Game.Scenes;
 
 namespace TurfDogs.Desktop.Tests;
 
+[Collection(GameHostCollection.Name)]
 public class ScriptedInputTests
 {
     [Theory]

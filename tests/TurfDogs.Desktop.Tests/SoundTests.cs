@@ -39,6 +39,9 @@ public class SoundTests
         Assert.True(code == 0, err);
         Skip.If(err.Contains("Sound plays on the audio device."), "a sound device was found despite the broken configuration");
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(err, "runs silent"));
+        // The sound libraries' own complaints stay off standard error: every line there is one of the game's.
+        foreach (var line in err.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            Assert.Matches(@"^\[(info|error)\] ", line);
         Directory.Delete(dir, true);
     }
 }

@@ -10,4 +10,6 @@ public enum UiDrawKind
     Shine,
     /// <summary><see cref="UiDrawItem.Field"/>: draw a line from <see cref="InputField.TryGetCaret"/>.</summary>
     Caret,
+    /// <summary><see cref="UiDrawItem.Field"/>: fill the band from <see cref="InputField.TryGetSelection"/> in its selection colour.</summary>
+    Selection,
 }

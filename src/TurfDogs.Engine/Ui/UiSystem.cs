@@ -44,6 +44,9 @@ public sealed class UiSystem
 
     internal int MeasurerVersion { get; private set; }
 
+    /// <summary>The clipboard text fields copy to and paste from; null (the default) has none.</summary>
+    public IClipboard? Clipboard { get; set; }
+
     public ImmediateOverlay Overlay { get; }
 
     /// <summary>The field that takes typing, if any.</summary>
@@ -121,6 +124,9 @@ public sealed class UiSystem
         {
             if (comps[i] is not UiGraphic g || !g.IsActiveAndEnabled) continue;
             raycast |= g.RaycastTarget;
+            // A focused field's selection lies under its text.
+            if (g is UiText selected && FocusedField is { HasSelection: true } sf && sf.TextComponent == selected)
+                _draw.Add(new UiDrawItem(UiDrawKind.Selection, sf, clip, root));
             _draw.Add(new UiDrawItem(g is UiText ? UiDrawKind.Text : UiDrawKind.Image, g, clip, root));
             if (g is UiText text && FocusedField is { CaretVisible: true } f && f.TextComponent == text)
                 _draw.Add(new UiDrawItem(UiDrawKind.Caret, f, clip, root));

@@ -48,6 +48,18 @@ public class UiText : UiGraphic
     public float MinFontSize { get; set; } = 10f;
     public float MaxFontSize { get; set; } = 72f;
 
+    /// <summary>
+    /// The colour of an outline drawn round every letter, so the text reads over any background; clear (the
+    /// default) draws none. Its alpha follows the text's own.
+    /// </summary>
+    public ColorF OutlineColor { get; set; } = ColorF.Clear;
+
+    /// <summary>The outline's width as a share of the drawn font size.</summary>
+    public float OutlineWidth { get; set; } = 0.07f;
+
+    /// <summary>Whether an outline is drawn.</summary>
+    public bool HasOutline => OutlineColor.A > 0 && OutlineWidth > 0;
+
     /// <summary>The text without markup (the text itself when markup is off).</summary>
     public string PlainText => RichText ? Engine.RichText.Strip(_text) : _text;
 

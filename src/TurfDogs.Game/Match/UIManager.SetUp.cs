@@ -87,7 +87,7 @@ public sealed partial class UIManager
             mAverageValue.Text = StoredKeys.AverageRank.Get(settings).ToString("0.##", CultureInfo.InvariantCulture);
         rGamePlayScreen?.SetActive(false);
         mRankDisplay?.SetActive(false);
-        if (StoredKeys.FirstPlay.Get(settings) == 0) mInputBox?.SetActive(true);
+        SetUpNameBox();
 
         NameBots();
         if (mPlayerList.Count > 0)

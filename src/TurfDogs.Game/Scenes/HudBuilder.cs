@@ -56,7 +56,7 @@ public static class HudBuilder
 
         // The clock: a pill at the top centre.
         var pill = UiKit.Panel(hud, "Clock", Top, new Vector2(0, -52), new Vector2(170, 76), UiKit.Navy.WithAlpha(0.85f));
-        UiKit.Icon(pill.Transform, "Face", UiSprites.Ring, new Vector2(0, 0.5f), new Vector2(36, 0), 40, UiKit.Sun);
+        UiKit.Icon(pill.Transform, "Face", UiKit.Clock, new Vector2(0, 0.5f), new Vector2(36, 0), 44, UiKit.Sun);
         clock.mTimerDisplay = UiKit.Label(pill.Transform, "Time", clock.mTimer.ToString(System.Globalization.CultureInfo.InvariantCulture),
             Middle, new Vector2(20, 0), new Vector2(110, 64), 46f, ColorF.White);
 
@@ -242,7 +242,17 @@ public static class HudBuilder
 
         var bar = UiKit.Bar(group.Transform, "JumpBar", BottomRight, new Vector2(-110, 262), new Vector2(150, 22), UiKit.Grass, 1f);
         UiKit.Icon(bar.Transform.Parent!, "Arrow", UiSprites.Arrow, new Vector2(0, 0.5f), new Vector2(-20, 0), 28, UiKit.Grass);
+        BuildJumpPips(bar.Transform.Parent!);
         return (bar, joystick);
+    }
+
+    /// <summary>One pip per jump charge along the jump bar, lit while the charge is there.</summary>
+    private static void BuildJumpPips(Transform track)
+    {
+        var pips = new UiImage[JumpPips.Count];
+        for (var i = 0; i < pips.Length; i++)
+            pips[i] = UiKit.Icon(track, "Pip" + i, UiSprites.Circle, Middle, new Vector2((i - (pips.Length - 1) / 2f) * 28f, 0), 13, ColorF.White);
+        track.Object.AddComponent<JumpPips>().mPips = pips;
     }
 
     private static void BuildPausePanel(Transform canvas, UIManager ui)

@@ -4,13 +4,14 @@ using TurfDogs.Engine;
 namespace TurfDogs.Game.Scenes;
 
 /// <summary>
-/// The start screen over the arena: the title, the average rank, the mode buttons with their highlights, the
-/// start button, and the name box that the first run shows.
+/// The start screen over the arena: the title, the average rank, the kept name, the mode buttons with their
+/// highlights, the start button, and the name box that the first run shows.
 /// </summary>
 public static class StartScreenBuilder
 {
     public const string PanelName = "StartPanel";
     public const string NameBoxName = "NameBox";
+    public const string NameTagName = "NameTag";
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -34,6 +35,7 @@ public static class StartScreenBuilder
             UiKit.Berry, 28f, ui.QuitGame);
         BuildCounters(panel.Transform);
 
+        BuildNameTag(panel.Transform, ui);
         BuildNameBox(panel.Transform, ui);
     }
 
@@ -58,6 +60,21 @@ public static class StartScreenBuilder
         level.Object.AddComponent<UserLevelTextUpdater>().txtLevel = levelText;
     }
 
+    /// <summary>The kept name, above the mode buttons; pressing it opens the name box again.</summary>
+    private static void BuildNameTag(Transform panel, UIManager ui)
+    {
+        // The group carries the button and its lip, so the two show and hide together.
+        var group = UiKit.Layer(panel, NameTagName);
+        var tag = UiKit.Button(group.Transform, "ChangeNameButton", null, Bottom, new Vector2(0, 420), new Vector2(320, 64), UiKit.Cream,
+            onClick: ui.ChangePlayerName);
+        UiKit.Icon(tag.Transform, "Paw", UiSprites.Paw, new Vector2(0, 0.5f), new Vector2(34, 0), 36, UiKit.Tangerine);
+        ui.mNameTagLabel = UiKit.Label(tag.Transform, "Name", UIManager.DefaultPlayerName, Middle, new Vector2(-4, 0), new Vector2(200, 44), 30f, UiKit.Navy);
+        var edit = UiKit.Icon(tag.Transform, "Edit", UiSprites.Circle, new Vector2(1, 0.5f), new Vector2(-34, 0), 44, UiKit.Sky);
+        UiKit.Icon(edit.Transform, "Pencil", UiKit.Pencil, Middle, Vector2.Zero, 30, ColorF.White);
+        ui.mNameTag = group.Object;
+        group.Object.SetActive(false);
+    }
+
     private static void BuildTitle(Transform panel)
     {
         var card = UiKit.Panel(panel, "TitleCard", Top, new Vector2(0, -165), new Vector2(470, 170), UiKit.Sky);
@@ -72,7 +89,7 @@ public static class StartScreenBuilder
     {
         var card = UiKit.Panel(panel, "AverageRank", Top, new Vector2(0, -330), new Vector2(300, 96), UiKit.Cream);
         UiKit.Label(card.Transform, "Caption", "Average Rank", Top, new Vector2(0, -24), new Vector2(280, 30), 22f, UiKit.Ink.WithAlpha(0.7f));
-        UiKit.Icon(card.Transform, "Medal", UiSprites.Coin, new Vector2(0, 0.5f), new Vector2(44, -12), 44, ColorF.White);
+        UiKit.Icon(card.Transform, "Medal", UiKit.Podium, new Vector2(0, 0.5f), new Vector2(46, -12), 60, ColorF.White);
         ui.mAverageValue = UiKit.Label(card.Transform, "Value", "0", Middle, new Vector2(12, -14), new Vector2(200, 52), 44f, UiKit.Navy);
     }
 
@@ -113,13 +130,17 @@ public static class StartScreenBuilder
 
         var field = UiFactory.CreateInputField(t, "PlayerNameInputField", "Type a name", 32f);
         field.RectTransform.Place(Middle, new Vector2(0, 36), new Vector2(400, 76), new Vector2(0.5f));
-        field.CharacterLimit = 13;
+        field.CharacterLimit = UIManager.NameLength;
+        ui.mNameCounter = UiKit.Label(t, "Counter", "", Middle, new Vector2(166, -21), new Vector2(80, 24), 20f, UiKit.Ink.WithAlpha(0.55f));
         // A name is there from the start, so "random" has something to replace and "OK" something to confirm.
         field.Text = UIManager.DefaultPlayerName;
         ((UiImage)field.TargetGraphic!).Color = ColorF.White;
 
         UiKit.Button(t, "RandomButton", "RANDOM", Middle, new Vector2(-104, -82), new Vector2(190, 80), UiKit.Berry, 30f, ui.RandomPlayerName);
         UiKit.Button(t, "OkButton", "OK", Middle, new Vector2(104, -82), new Vector2(190, 80), UiKit.Grass, 36f, ui.OkPlayerNameClick);
+        var keys = box.Object.AddComponent<NameBoxKeys>();
+        keys.mField = field;
+        keys.mConfirm = ui.OkPlayerNameClick;
         box.Object.SetActive(false);
     }
 }

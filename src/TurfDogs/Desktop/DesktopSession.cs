@@ -3,8 +3,12 @@ using TurfDogs.Engine;
 
 namespace TurfDogs.Desktop;
 
-/// <summary>Everything the window holds for one run, released in order when it closes.</summary>
-internal sealed class DesktopSession : IDisposable
+/// <summary>
+/// The window as the frame loop's backend: it feeds the window's size and input (F11 toggles full screen; the game
+/// reads Escape itself), draws the scene and then the interface, paces the frames, and holds everything the window needs
+/// for one run, released in order when it closes.
+/// </summary>
+internal sealed class DesktopSession : IFrameBackend, IDisposable
 {
     private const int MinimisedRate = 30;
 
@@ -16,10 +20,13 @@ internal sealed class DesktopSession : IDisposable
     private readonly TextureCache _textures;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
-    private readonly InputFeeder _input = new();
+    private readonly InputFeeder _input = new(X11ButtonWatch.Open());
     private readonly RaylibAudioOutput? _audio;
+    private readonly List<double> _drawMs = new(), _sceneMs = new(), _uiMs = new(), _presentMs = new();
     private bool _fullScreen;
-    private int _lastPressFrame = -1;
+    private bool _screenshotTaken;
+    private bool _screenshotSaved;
+    private double? _resizeDeadline;
 
     public DesktopSession(EngineHost host, GameOptions options, Func<double> clock)
     {
@@ -33,103 +40,92 @@ internal sealed class DesktopSession : IDisposable
         _scene = new SceneRenderer(_textures);
         _ui = new UiRenderer(_fonts, _textures);
         host.Ui.TextMeasurer = new FontTextMeasurer(_fonts);
+        host.Ui.Clipboard = new WindowClipboard();
+        if (OperatingSystem.IsLinux() && !_input.CatchesFastClicks)
+            log("The display offers no XInput 2: a click shorter than a frame may go unnoticed.");
         _audio = RaylibAudioOutput.TryOpen(log);
         if (_audio != null) host.Audio.Output = _audio;
         host.Haptics.Output = new GamepadRumble();
         if (options.FullScreen) SetFullScreen(true);
     }
 
-    public int Run()
+    // ----- the frame backend ------------------------------------------------------------------------------------
+
+    public int? DefaultFrames => null;
+
+    public bool ShouldStop => Raylib.WindowShouldClose();
+
+    public float BeginFrame(int frame)
     {
-        var frames = 0;
-        double? resizeDeadline = null;
-        var stats = _options.Stats;
-        var capacity = stats ? 4096 : 0;
-        var tickMs = new List<double>(capacity);
-        var drawMs = new List<double>(capacity);
-        // The drawing's parts: the world's draw calls, the interface's, and handing the frame to the display
-        // (with a software renderer that is where the pixels are filled).
-        var sceneMs = new List<double>(capacity);
-        var uiMs = new List<double>(capacity);
-        var presentMs = new List<double>(capacity);
-        while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
+        if (_options.ResizeTo is { } size && _options.Frames is int total && frame == total / 2 && _resizeDeadline == null)
         {
-            if (_options.ResizeTo is { } size && _options.Frames is int total && frames == total / 2 && resizeDeadline == null)
-            {
-                Raylib.SetWindowSize(size.Width, size.Height);
-                resizeDeadline = _clock() + 5;
-            }
-            var target = _host.Clock.TargetFrameRate;
-            var dt = _pacer.BeginFrame(target);
-            _host.Screen.Width = Raylib.GetScreenWidth();
-            _host.Screen.Height = Raylib.GetScreenHeight();
-            _input.Feed(_host.Input);
-            _options.Input?.Apply(_host, frames);
-            if (_input.FullScreenPressed) SetFullScreen(!_fullScreen);
-
-            PressScripted(frames);
-            var t0 = _clock();
-            _host.Tick(dt);
-            var t1 = _clock();
-            if (_host.Screen.FullScreen != _fullScreen) SetFullScreen(_host.Screen.FullScreen);
-
-            _fonts.ApplyPending();
-            Raylib.BeginDrawing();
-            _scene.Draw(_host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var ts = _clock();
-            _ui.Draw(_host);
-            Rlgl.DrawRenderBatchActive();
-            var tu = _clock();
-            if (_host.Rendering.MainCamera == null && _host.Ui.Canvases.Count == 0) DrawTitle();
-            // A resize reaches the window a little later; frames are counted again once it has.
-            var resizing = resizeDeadline is { } deadline && _options.ResizeTo is { } want && _clock() < deadline &&
-                (Raylib.GetRenderWidth() != want.Width || Raylib.GetRenderHeight() != want.Height);
-            if (!resizing) frames++;
-            var last = _options.Frames is int n && frames >= n;
-            if (last && _options.Screenshot != null)
-            {
-                Rlgl.DrawRenderBatchActive();
-                SaveScreenshot(_options.Screenshot);
-            }
-            var tp = _clock();
-            Raylib.EndDrawing();
-            _textures.EndFrame();
-            var t2 = _clock();
-            if (stats)
-            {
-                tickMs.Add((t1 - t0) * 1000.0);
-                drawMs.Add((t2 - t1) * 1000.0);
-                sceneMs.Add((ts - t1) * 1000.0);
-                uiMs.Add((tu - ts) * 1000.0);
-                presentMs.Add((t2 - tp) * 1000.0);
-            }
-            if (last) break;
-            // A minimised window has no display to wait for; the game goes on at a modest pace.
-            var pace = _host.Clock.TargetFrameRate;
-            if (Raylib.IsWindowMinimized() && pace is 0 or > MinimisedRate) pace = MinimisedRate;
-            _pacer.Wait(pace);
+            Raylib.SetWindowSize(size.Width, size.Height);
+            _resizeDeadline = _clock() + 5;
         }
-        if (_options.Screenshot != null && !(_options.Frames is int m && frames >= m)) SaveScreenshot(_options.Screenshot);
-        _host.Log.Info($"Window closed after {frames} frames.");
-        if (stats)
-        {
-            FrameStats.Print(Console.Out, tickMs, drawMs);
-            FrameStats.PrintParts(Console.Out, "drawing", [("scene", sceneMs), ("interface", uiMs), ("present", presentMs)]);
-        }
-        return 0;
+        var dt = _pacer.BeginFrame(_host.Clock.TargetFrameRate);
+        _host.Screen.Width = Raylib.GetScreenWidth();
+        _host.Screen.Height = Raylib.GetScreenHeight();
+        _input.Feed(_host.Input);
+        if (_input.FullScreenPressed) SetFullScreen(!_fullScreen);
+        return dt;
     }
 
-    /// <summary>The development presses: button i at frame (i + 1) × the interval, reported in the log.</summary>
-    private void PressScripted(int frame)
+    /// <summary>A resize reaches the window a little later; frames are counted again once it has.</summary>
+    public bool FrameCounts =>
+        !(_resizeDeadline is { } deadline && _options.ResizeTo is { } want && _clock() < deadline &&
+          (Raylib.GetRenderWidth() != want.Width || Raylib.GetRenderHeight() != want.Height));
+
+    public void Present(bool last)
     {
-        var list = _options.Press;
-        if (list.Count == 0 || frame == 0 || frame % GameOptions.PressInterval != 0 || _lastPressFrame == frame) return;
-        _lastPressFrame = frame;
-        var i = frame / GameOptions.PressInterval - 1;
-        if (i >= list.Count) return;
-        var reason = "there is no such object";
-        var ok = _host.Ui.FindObject(list[i]) != null && _host.Ui.TryPress(list[i], out reason);
-        _host.Log.Info(ok ? $"Pressed {list[i]} at frame {frame}." : $"Could not press {list[i]} at frame {frame}: {reason}.");
+        var t1 = _clock();
+        if (_host.Screen.FullScreen != _fullScreen) SetFullScreen(_host.Screen.FullScreen);
+        _fonts.ApplyPending();
+        Raylib.BeginDrawing();
+        _scene.Draw(_host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var ts = _clock();
+        _ui.Draw(_host);
+        Rlgl.DrawRenderBatchActive();
+        var tu = _clock();
+        if (_host.Rendering.MainCamera == null && _host.Ui.Canvases.Count == 0) DrawTitle();
+        if (last && _options.Screenshot != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _screenshotSaved = SaveScreenshot(_options.Screenshot);
+            _screenshotTaken = true;
+        }
+        var tp = _clock();
+        Raylib.EndDrawing();
+        _textures.EndFrame();
+        var t2 = _clock();
+        if (!_options.Stats) return;
+        _drawMs.Add((t2 - t1) * 1000.0);
+        _sceneMs.Add((ts - t1) * 1000.0);
+        _uiMs.Add((tu - ts) * 1000.0);
+        _presentMs.Add((t2 - tp) * 1000.0);
+    }
+
+    public void EndFrame()
+    {
+        // A minimised window has no display to wait for; the game goes on at a modest pace.
+        var pace = _host.Clock.TargetFrameRate;
+        if (Raylib.IsWindowMinimized() && pace is 0 or > MinimisedRate) pace = MinimisedRate;
+        _pacer.Wait(pace);
+    }
+
+    public int Finish(int frames, bool reachedFrameLimit)
+    {
+        // A run closed before its last frame still leaves the screenshot it was asked for.
+        if (_options.Screenshot != null && !_screenshotTaken) _screenshotSaved = SaveScreenshot(_options.Screenshot);
+        _host.Log.Info($"Window closed after {frames} frames.");
+        return _options.Screenshot != null && !_screenshotSaved ? 1 : 0;
+    }
+
+    public void PrintStats(TextWriter output, IReadOnlyList<double> tickMs)
+    {
+        FrameStats.Print(output, tickMs, _drawMs);
+        // The drawing's parts: the world's draw calls, the interface's, and handing the frame to the display
+        // (with a software renderer that is where the pixels are filled).
+        FrameStats.PrintParts(output, "drawing", [("scene", _sceneMs), ("interface", _uiMs), ("present", _presentMs)]);
     }
 
     /// <summary>A scene with nothing to show (no camera, no interface) still greets the player with the game's name.</summary>
@@ -151,17 +147,29 @@ internal sealed class DesktopSession : IDisposable
         _host.Screen.FullScreen = on;
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Writes the screen to a PNG file; false, after an error line naming it, when it cannot be written.</summary>
+    private bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _host.Log.Error($"The screenshot could not be saved: its folder cannot be made ({e.Message}).");
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, full);
+        var saved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
+        if (!saved) _host.Log.Error($"The screenshot could not be written to {full}.");
+        return saved;
     }
 
     public void Dispose()
     {
+        _input.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

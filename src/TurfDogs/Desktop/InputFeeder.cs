@@ -14,10 +14,15 @@ namespace TurfDogs.Desktop;
 /// Copies the window's input into the engine before each frame: the pointer and its buttons (the engine makes the
 /// left button a touch, which is also how a touch screen reaches a desktop window), the wheel, every key the engine
 /// knows (a key pressed and let go between two frames still shows as pressed), typed text, the first connected
-/// gamepad, and real multi-finger touches where the window layer delivers them.
+/// gamepad, and real multi-finger touches where the window layer delivers them. A mouse press and release that
+/// reach the window together (a fast click or tap) still click once: the display server's own count of presses
+/// (<see cref="X11ButtonWatch"/>) shows them where the window layer's button state cannot.
 /// </summary>
-public sealed class InputFeeder
+public sealed class InputFeeder : IDisposable
 {
+    private static readonly RlMouse[] MouseButtons = [RlMouse.Left, RlMouse.Right, RlMouse.Middle];
+    private static readonly EngineMouse[] EngineMouseButtons = [EngineMouse.Left, EngineMouse.Right, EngineMouse.Middle];
+
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
 
     private static readonly (EngineButton Engine, RlButton Raylib)[] PadButtons =
@@ -34,6 +39,15 @@ public sealed class InputFeeder
     private readonly List<(int Id, Vector2 Position)> _touches = new();
     private readonly HashSet<KeyboardKey> _pressed = new();
     private bool _hadTouches;
+    private readonly X11ButtonWatch? _watch;
+    private readonly MissedClicks _missed = new(X11ButtonWatch.Buttons);
+    private long _frame;
+
+    /// <param name="watch">The server's count of button presses, where there is one (it is disposed with the feeder).</param>
+    public InputFeeder(X11ButtonWatch? watch) => _watch = watch;
+
+    /// <summary>Whether fast clicks the window layer misses are caught.</summary>
+    public bool CatchesFastClicks => _watch != null;
 
     /// <summary>True in a frame where Escape or a gamepad's Start button went down.</summary>
     public bool PausePressed { get; private set; }
@@ -45,9 +59,11 @@ public sealed class InputFeeder
     {
         var mouse = Raylib.GetMousePosition();
         input.SetMousePosition(mouse);
-        FeedMouse(input, EngineMouse.Left, RlMouse.Left);
-        FeedMouse(input, EngineMouse.Right, RlMouse.Right);
-        FeedMouse(input, EngineMouse.Middle, RlMouse.Middle);
+        _frame++;
+        _watch?.Poll();
+        // Presses count as the window's only while it has the keyboard and the pointer is over it.
+        var ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        for (var i = 0; i < MouseButtons.Length; i++) FeedMouse(input, i, ours);
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.AddScroll(wheel);
 
@@ -70,10 +86,16 @@ public sealed class InputFeeder
 
     private bool WentDown(KeyboardKey key) => _pressed.Contains(key) || Raylib.IsKeyPressed(key);
 
-    private static void FeedMouse(InputState input, EngineMouse engine, RlMouse rl)
+    private void FeedMouse(InputState input, int i, bool ours)
     {
-        if (Raylib.IsMouseButtonPressed(rl)) input.SetMouseButton(engine, true);
-        input.SetMouseButton(engine, Raylib.IsMouseButtonDown(rl));
+        var rl = MouseButtons[i];
+        var pressed = Raylib.IsMouseButtonPressed(rl);
+        var down = Raylib.IsMouseButtonDown(rl);
+        var missed = _watch != null &&
+            _missed.Update(i, _frame, Raylib.GetTime(), ours ? _watch.Presses(i) : 0, _watch.Held(i), pressed, down);
+        // A press the engine sees go down and up before the frame reads as one click.
+        if (pressed || missed) input.SetMouseButton(EngineMouseButtons[i], true);
+        input.SetMouseButton(EngineMouseButtons[i], down);
     }
 
     private void FeedGamepad(InputState input)
@@ -110,6 +132,8 @@ public sealed class InputFeeder
         input.SetTouches(_touches);
         _hadTouches = _touches.Count > 0;
     }
+
+    public void Dispose() => _watch?.Dispose();
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

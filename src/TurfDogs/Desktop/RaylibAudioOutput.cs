@@ -17,10 +17,13 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default device; null (after one log line) when there is none, so the game runs silent.</summary>
     public static RaylibAudioOutput? TryOpen(Action<string> log)
     {
+        var mark = NativeLog.Mark;
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            log("No sound device could be opened; the game runs silent.");
+            // The sound library's own messages were kept aside (see NativeLog); one line says what it comes to.
+            var said = NativeLog.Since(mark);
+            log("No sound device could be opened; the game runs silent." + (said.Count > 0 ? $" ({string.Join("; ", said)})" : ""));
             return null;
         }
         log("Sound plays on the audio device.");

@@ -7,7 +7,8 @@ namespace TurfDogs.Desktop;
 
 /// <summary>
 /// Draws the interface over the scene, exactly where the engine laid it out: the canvases' draw list (images as
-/// the triangles the engine builds, with their sprites; texts as the engine's placed runs; shine bands; the caret),
+/// the triangles the engine builds, with their sprites; texts as the engine's placed runs; shine bands; a text
+/// field's selection and caret),
 /// each clipped to the rectangle the engine gives; then the minimap, then the development overlay on top of all.
 /// It never lays anything out itself, so what a test presses by name is what a player clicks.
 /// </summary>
@@ -61,6 +62,9 @@ public sealed class UiRenderer
                 case UiDrawKind.Caret when item.Field is { } field:
                     DrawCaret(field);
                     break;
+                case UiDrawKind.Selection when item.Field is { } selecting:
+                    DrawSelection(selecting);
+                    break;
             }
         }
         SetClip(null);
@@ -110,10 +114,35 @@ public sealed class UiRenderer
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
     }
 
+    // Eight directions, round the compass, for an outline made of offset copies under the text.
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    private const float MinOutlineContrast = 0.35f;
+
+    private static float Luminance(Color32 c) => (0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B) / 255f;
+
     private void DrawText(UiText text)
     {
         _runs.Clear();
         text.BuildRuns(_runs);
+        if (text.HasOutline)
+        {
+            var outline = text.OutlineColor;
+            foreach (var run in _runs)
+            {
+                // An outline as dark (or as light) as its letters would only blur them: a label recoloured at run
+                // time, dark on a light row, goes without.
+                if (MathF.Abs(Luminance(run.Color) - Luminance(outline.ToColor32())) < MinOutlineContrast) continue;
+                var colour = TextureCache.ToRl(outline.WithAlpha(outline.A * run.Color.A / 255f).ToColor32());
+                var width = Math.Max(1f, run.FontSize * text.OutlineWidth);
+                foreach (var d in OutlineDirections)
+                    _fonts.Draw(run.Text, run.Position + d * width, run.FontSize, colour, FontSet.StyleIndex(run.Style), run.Rotation);
+            }
+        }
         foreach (var run in _runs)
             _fonts.Draw(run.Text, run.Position, run.FontSize, TextureCache.ToRl(run.Color), FontSet.StyleIndex(run.Style), run.Rotation);
     }
@@ -121,8 +150,12 @@ public sealed class UiRenderer
     private void DrawShine(ShineEffect shine)
     {
         Span<Vector2> c = stackalloc Vector2[4];
-        if (!shine.TryGetBand(c)) return;
-        var col = shine.Color.ToColor32();
+        if (shine.TryGetBand(c)) Quad(c, shine.Color.ToColor32());
+    }
+
+    /// <summary>A flat quad from its corners: top left, top right, bottom right, bottom left.</summary>
+    private void Quad(ReadOnlySpan<Vector2> c, Color32 col)
+    {
         _vertices.Clear();
         var tl = new UiVertex(c[0], Vector2.Zero, col);
         var tr = new UiVertex(c[1], Vector2.UnitX, col);
@@ -138,6 +171,12 @@ public sealed class UiRenderer
         if (!field.CaretVisible || !field.TryGetCaret(out var top, out var bottom)) return;
         var colour = field.TextComponent?.DrawColor ?? Color32.Black;
         Raylib.DrawLineEx(top, bottom, 2f, TextureCache.ToRl(colour));
+    }
+
+    private void DrawSelection(InputField field)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        if (field.TryGetSelection(c)) Quad(c, field.SelectionColor.ToColor32());
     }
 
     private void DrawMinimap(MinimapWidget map)

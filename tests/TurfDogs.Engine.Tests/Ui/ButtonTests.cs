@@ -88,6 +88,39 @@ public class ButtonTests
         }
     }
 
+    [Theory]
+    [InlineData(MouseButtonPath.Mouse)]
+    [InlineData(MouseButtonPath.Pointer)]
+    public void A_press_and_release_inside_one_frame_clicks_exactly_once(MouseButtonPath path)
+    {
+        var (kit, button, clicks) = Build();
+        using (kit)
+        {
+            var centre = kit.Host.Ui.ScreenCenterOf("Canvas/StartPanel/StartButton");
+            var input = kit.Host.Input;
+            // Both edges arrive before the frame reads them, as a fast click or a touchpad tap delivers them.
+            if (path == MouseButtonPath.Mouse)
+            {
+                input.SetMousePosition(centre);
+                input.SetMouseButton(MouseButton.Left, true);
+                input.SetMouseButton(MouseButton.Left, false);
+            }
+            else
+            {
+                input.SetPointer(centre, true);
+                input.SetPointer(centre, false);
+            }
+            kit.Host.Tick();
+            Assert.True(input.GetMouseButtonDown(MouseButton.Left) && input.GetMouseButtonUp(MouseButton.Left));
+            for (var i = 0; i < 5; i++) kit.Host.Tick();
+            Assert.Equal(["start"], clicks);
+            Assert.Equal(ControlState.Highlighted, button.State);
+            Assert.Empty(kit.Host.Input.GameTouches);
+        }
+    }
+
+    public enum MouseButtonPath { Mouse, Pointer }
+
     [Fact]
     public void The_state_tints_the_button_image()
     {

@@ -186,4 +186,18 @@ public class PeeTests
         Assert.True(points.Max(p => p.X) - points.Min(p => p.X) > 2.5f);
         Assert.True(points.Max(p => p.Z) - points.Min(p => p.Z) > 3.5f);
     }
+
+    [Fact]
+    public void Painting_and_claiming_through_the_painter_allocates_nothing_once_warm()
+    {
+        using var w = new TerritoryWorld().StartMatch();
+        var area = w.FreeArea;
+        var canvas = w.CanvasOf(area);
+        var at = area.mTarget!.Bounds.Center;
+        w.Painter.PaintNodeCount = 150;
+        w.Painter.OutputData(at, canvas, true, null);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++) w.Painter.OutputData(at + new Vector3(0.05f * (i % 3), 0, 0), canvas, true, null);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

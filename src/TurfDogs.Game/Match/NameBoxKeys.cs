@@ -1,0 +1,24 @@
+using TurfDogs.Engine;
+
+namespace TurfDogs.Game;
+
+/// <summary>
+/// Enter confirms the name box even when its field does not have the keyboard (after a press on the card, say),
+/// as it does when it has: the same as pressing OK. An Enter the field itself submitted is not taken twice.
+/// </summary>
+public sealed class NameBoxKeys : Behaviour
+{
+    public InputField? mField;
+    public Action? mConfirm;
+
+    private long _submittedFrame = -1;
+
+    protected override void OnStart() => mField?.OnSubmit.AddListener(_ => _submittedFrame = Host.FrameCount);
+
+    protected override void OnTick()
+    {
+        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.KeypadEnter)) return;
+        if (_submittedFrame == Host.FrameCount || Host.Ui.FocusedField != null) return;
+        mConfirm?.Invoke();
+    }
+}
