@@ -9,9 +9,9 @@ namespace TurfDogs.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class PaintScreenshotTests : IDisposable
 {
-    // Seed 2 puts the player on the start point just below the one area no dog started on; a short walk up the
-    // screen (two to six units, whatever the window's frame times) ends on that area.
-    private const int Seed = 2;
+    // Seed 4 puts the player on a start point just below a paint area; a short walk up the screen (two to six
+    // units, whatever the window's frame times) ends on that area, and no bot's bark pushes the dog off it.
+    private const int Seed = 4;
     private const int Frames = 420;
     private const string Script =
         "5:click:Canvas/StartPanel/NameBox/OkButton; 12:click:Canvas/StartPanel/StartButton; 200-222:key:W";

@@ -50,7 +50,8 @@ public sealed class BotBehaviour : Behaviour
         mBotParameters = ui.mPlayerList[mPlayerID].mBotParameters;
         // The bots come in at the start button, while the countdown holds every dog still: they wait for its end
         // too. Seated here rather than on activation, so the brain (set up just before this) is set up all the same.
-        if (EventManager.mGamePaused) SeatBots();
+        // The tutorial brings its bots in itself and says when they move.
+        if (EventManager.mGamePaused && !ui.isTutorial) SeatBots();
     }
 
     protected override void OnActivate()

@@ -118,7 +118,8 @@ public sealed class BotPatrol : Behaviour
         mBotPaintScript = RequireComponent<CollisionPainters>();
         mAudio = GetComponent<SoundSource>();
         mMaxBarkTimer = Rand.Range(10f, mMaxBarkTimer);
-        if (PeeEffect != null) PeeEffect.Material.Color = mBotPaintScript.brush.Color;
+        // A particle material takes its colour through the tint slot.
+        PeeEffect?.Material.SetColor(Material.TintColorProperty, mBotPaintScript.brush.Color);
     }
 
     protected override void OnStart()

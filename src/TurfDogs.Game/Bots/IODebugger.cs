@@ -24,6 +24,8 @@ public sealed class IODebugger : Behaviour
     public int mSelectedBot;
     /// <summary>The log view's text.</summary>
     public UiText? mLoggerText;
+    /// <summary>The panel's title, naming the bot shown.</summary>
+    public UiText? mTitle;
 
     private int _loggedCount = -1;
 
@@ -44,6 +46,11 @@ public sealed class IODebugger : Behaviour
             slider.Value = values[row];
             // Shown even when the slider already stood there and so raised no change.
             DisplayChanges(row);
+        }
+        if (mTitle != null)
+        {
+            var r = players[pIndex];
+            mTitle.Text = string.IsNullOrEmpty(p.mBotThemeName) ? $"Bot {pIndex}: {r.mPlayerName}" : $"Bot {pIndex}: {r.mPlayerName}, {p.mBotThemeName}";
         }
         mParameterPanel?.SetActive(true);
         mSelectedBot = pIndex;

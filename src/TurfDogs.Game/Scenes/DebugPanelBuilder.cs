@@ -39,7 +39,7 @@ public static class DebugPanelBuilder
         // The panel takes the pointer, so the match under it is not steered while tuning.
         panel.RaycastTarget = true;
         var p = panel.Transform;
-        UiKit.Label(p, "Title", "Bot tuning", Top, new Vector2(0, -34), new Vector2(440, 44), 30f, UiKit.Sun);
+        debugger.mTitle = UiKit.Label(p, "Title", "Bot tuning", Top, new Vector2(0, -34), new Vector2(440, 44), 28f, UiKit.Sun);
 
         for (var bot = 1; bot <= 6; bot++)
         {

@@ -116,6 +116,21 @@ public class BotBrainTests : BotWorld
         Assert.All(Enumerable.Range(1, 6), k => Assert.True(Vector3.Distance(start[k - 1], Position(k)) > 1f, $"Bot {k} never set off."));
     }
 
+    [Fact]
+    public void In_a_team_match_the_five_bots_left_are_themed_and_roam()
+    {
+        StoredKeys.BotTheme(6).Set(Host.Settings, 2);
+        var ui = StartMatch(counter: 4);
+        Assert.False(ui.PlayerRole());
+        Assert.Equal(6, ui.mPlayerList.Count);
+        // The sixth bot was themed while its record still existed, then left with its dog.
+        Assert.Equal(2, StoredKeys.BotTheme(6).Get(Host.Settings));
+        var start = Enumerable.Range(1, 5).Select(Position).ToArray();
+        Seconds(3f);
+        Assert.All(Enumerable.Range(1, 5), k => Assert.True(Vector3.Distance(start[k - 1], Position(k)) > 1f, $"Bot {k} never set off."));
+        Assert.DoesNotContain(Host.Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains("Exception", StringComparison.Ordinal));
+    }
+
     // ----- roaming -----------------------------------------------------------------------------------------------
 
     [Fact]

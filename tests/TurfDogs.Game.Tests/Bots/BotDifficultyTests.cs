@@ -169,6 +169,7 @@ public class BotDifficultyTests : BotWorld
         TapKey(Key.F2);
         Assert.True(panel.mParameterPanel.ActiveSelf);
         Assert.Equal(1, panel.mSelectedBot);
+        Assert.Equal($"Bot 1: {Ui.mPlayerList[1].mPlayerName}, {Ui.mPlayerList[1].mBotParameters.mBotThemeName}", panel.mTitle!.Text);
         Assert.Equal(Ui.mPlayerList[1].mBotParameters.mBotSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture),
             panel.mParameters[0].Transform.GetChild(2).Object.GetComponent<UiText>()!.Text);
 

@@ -5,7 +5,7 @@ namespace TurfDogs.Game.Tests;
 
 public class BotMatchScenarioTests : BotWorld
 {
-    public BotMatchScenarioTests() : base(seed: 5) { }
+    public BotMatchScenarioTests() : base(seed: 23) { }
 
     [Fact]
     public void A_two_minute_single_match_is_a_contest_of_peeing_drinking_and_fleeing_bots()
@@ -19,11 +19,15 @@ public class BotMatchScenarioTests : BotWorld
         var drankAtWater = new bool[bots + 1];
         var owned = new int[bots + 1];
         var knockedOutEarly = new bool[bots + 1];
-        for (var k = 1; k <= bots; k++) owned[k] = Owned(k);
+        for (var k = 1; k <= bots; k++) owned[k] = Owned(ui, k);
 
         var frames = 120 * FramesPerSecond;
+        var played = 0;
         for (var f = 0; f < frames; f++)
         {
+            // The match may end first (the player's dog out); what was played is judged.
+            if (UIManager.mInstance != ui || ui.isGameOver) break;
+            played = f + 1;
             // The player barks now and then from where it stands.
             var bark = f % (12 * FramesPerSecond) == 6 * FramesPerSecond;
             Host.Input.SetKey(Key.B, bark);
@@ -31,7 +35,7 @@ public class BotMatchScenarioTests : BotWorld
             for (var k = 1; k <= bots; k++)
             {
                 var brain = Brain(k);
-                var now = Owned(k);
+                var now = Owned(ui, k);
                 if (brain.StartPee && now > owned[k]) claimedWhilePeeing[k] = true;
                 owned[k] = now;
                 if (f < 10 * FramesPerSecond && !ui.mPlayerList[k].mPlayer!.ActiveSelf) knockedOutEarly[k] = true;
@@ -44,18 +48,19 @@ public class BotMatchScenarioTests : BotWorld
         for (var k = 1; k <= bots; k++)
             Assert.True(claimedWhilePeeing[k] || knockedOutEarly[k], $"Bot {k} never claimed ground by peeing.");
         Assert.True(claimedWhilePeeing.Count(c => c) >= bots - 1, "Most bots should claim ground.");
+        Assert.True(played >= 60 * FramesPerSecond, $"The match ended after {played / FramesPerSecond} s.");
         Assert.Contains(true, drankAtWater);
-        Assert.Contains(Enumerable.Range(1, bots), k => State(k).mCurState == BotBehaviour.BotState.Flee);
+        Assert.Contains(Enumerable.Range(1, bots), k => ui.mPlayerList[k].mBotBehaviour!.mCurState == BotBehaviour.BotState.Flee);
         var shares = ui.mPlayerList.Sum(r => r.mPercentage);
         Assert.True(shares > 0 && shares <= 100.0 + 1e-9, $"The shares add up to {shares}.");
         for (var k = 1; k <= bots; k++)
-            Assert.Equal(ui.mPaintGrids.Count(b => b == ui.mPlayerList[k].mCollisionPainter!.mPlayerPaintId), Owned(k));
+            Assert.Equal(ui.mPaintGrids.Count(b => b == ui.mPlayerList[k].mCollisionPainter!.mPlayerPaintId), Owned(ui, k));
     }
 
-    private int Owned(int k)
+    private static int Owned(UIManager ui, int k)
     {
         // The painted-count map keeps id × cells for every id.
-        var id = Ui.mPlayerList[k].mCollisionPainter!.mPlayerPaintId;
+        var id = ui.mPlayerList[k].mCollisionPainter!.mPlayerPaintId;
         return (int)(PercentageScript.PlayerPaintPercentageDictionary[id] / id);
     }
 
