@@ -226,6 +226,11 @@ public sealed partial class UIManager
             if (StoredKeys.Tutorials.Get(Host.Settings) != 0 && mStartPanel is { ActiveSelf: true }) startGameProcess();
         }
         if (Input.GetActionDown(KeyBindings.Pause) || Input.GetGamepadButtonDown(GamepadButton.Start)) OnPauseKey();
+        // A tutorial card goes on with Enter or a gamepad's A as with a tap.
+        if ((mCoverImage1 is { ActiveInHierarchy: true } || mCoverImage2 is { ActiveInHierarchy: true }) && !mGamePaused
+            && mSettingsScreen is not { IsOpen: true }
+            && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetGamepadButtonDown(GamepadButton.A)))
+            TutorialClick();
     }
 
     /// <summary>

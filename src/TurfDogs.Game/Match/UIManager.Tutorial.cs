@@ -20,6 +20,8 @@ public sealed partial class UIManager
     /// <summary>Starts the tutorial instead of a match; the pause raised at scene start still holds the dog.</summary>
     private void Tutorials()
     {
+        // A name still in the box when play begins is taken, as a match's start takes it.
+        if (mPlayerList.Count > 0) SettleStartName();
         KeyPaintedCounts();
         Host.Clock.TimeScale = 1f;
         isTutorial = true;

@@ -24,6 +24,8 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>The key shown for each action, in the order of <see cref="KeyBindings.Rebindable"/>.</summary>
     public UiText[] mKeyTexts = [];
     public UiText? mPrompt;
+    /// <summary>The note that the keys are back to their defaults; it closes itself.</summary>
+    public SceneObject? mResetNote;
 
     /// <summary>The action waiting for its new key, or −1.</summary>
     public int mWaitingFor = -1;
@@ -125,6 +127,12 @@ public sealed class SettingsScreen : Behaviour
         Host.Input.Keys.ResetToDefaults();
         KeyBindings.Save(Host);
         Refresh();
+        if (mResetNote != null)
+        {
+            // Shown again from the start when it still shows.
+            mResetNote.SetActive(false);
+            mResetNote.SetActive(true);
+        }
     }
 
     protected override void OnTick()

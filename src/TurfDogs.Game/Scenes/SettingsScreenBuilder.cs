@@ -56,6 +56,13 @@ public static class SettingsScreenBuilder
             () => { AudioManager.Instance?.PlayButtonPressSound(); settings.ResetKeys(); });
         UiKit.Button(t, "BackButton", "BACK", Middle, new Vector2(112, -402), new Vector2(210, 76), UiKit.Grass, 34f,
             () => { AudioManager.Instance?.PlayButtonPressSound(); settings.Back(); });
+        // A short note that the keys are back, which closes itself.
+        var note = UiKit.Panel(t, "KeysResetNote", Middle, new Vector2(0, -300), new Vector2(360, 64), UiKit.Navy.WithAlpha(0.92f));
+        UiKit.Label(note.Transform, "Text", "Keys back to the defaults", Middle, Vector2.Zero, new Vector2(340, 50), 26f, ColorF.White);
+        note.Object.AddComponent<PopUps>();
+        note.Object.SetActive(false);
+        settings.mResetNote = note.Object;
+
         screen.Object.SetActive(false);
         return settings;
     }

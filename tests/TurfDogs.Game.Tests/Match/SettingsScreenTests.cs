@@ -78,6 +78,9 @@ public sealed class SettingsScreenTests : MatchWorld
         Press(Screen + "/ResetKeysButton");
         Assert.All(KeyBindings.Rebindable, r => Assert.Equal(map.DefaultOf(r.Action), map[r.Action]));
         Assert.All(KeyBindings.Rebindable, r => Assert.Equal("", StoredKeys.KeyBinding(r.Action).Get(Host.Settings)));
+        Assert.True(Settings.mResetNote!.ActiveSelf);
+        Seconds(PopUps.ShowSeconds + 0.1f);
+        Assert.False(Settings.mResetNote.ActiveSelf);
     }
 
     [Fact]

@@ -71,7 +71,10 @@ public sealed class TutorialTests
         Assert.Equal(ui.mTutorialSpawnPoint!.Position.X, start.X, 2);
         Assert.Equal(ui.mTutorialSpawnPoint.Position.Z, start.Z, 2);
 
-        // The pause raised at scene start holds the dog under the cover.
+        // Enter goes on as a tap would; a cover shows once.
+        Assert.Equal(0, ui.count);
+        ui.mPausePanel!.SetActive(false);
+                // The pause raised at scene start holds the dog under the cover.
         w.Host.Input.SetKey(Key.A, true);
         w.Seconds(0.5f);
         w.Host.Input.SetKey(Key.A, false);
