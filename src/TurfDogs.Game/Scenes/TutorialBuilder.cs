@@ -177,7 +177,8 @@ public static class TutorialBuilder
         hint.Place(Middle, new Vector2(0, 160), new Vector2(480, 70), new Vector2(0.5f));
         hint.Transform.LocalPosition = new Vector3(0, 160, 0);
         UiKit.Panel(hint.Transform, "Back", Middle, Vector2.Zero, new Vector2(480, 66), UiKit.Navy.WithAlpha(0.7f));
-        var text = UiKit.Label(hint.Transform, "Text", AnimateText.PaintText, Middle, Vector2.Zero, new Vector2(460, 58), 32f, UiKit.Sun);
+        // The tutorial shows it only at the water; a match sets its words each time it shows.
+        var text = UiKit.Label(hint.Transform, "Text", AnimateText.DrinkText, Middle, Vector2.Zero, new Vector2(460, 58), 32f, UiKit.Sun);
         var animate = hint.Object.AddComponent<AnimateText>();
         animate.appreciatedText = text;
         animate.initialPosition = new Vector3(0, 160, 0);
