@@ -292,11 +292,12 @@ public static class HudBuilder
         var t = screen.Transform;
         var popUp = screen.Object.AddComponent<AchievementUnlock>();
         UiKit.Panel(t, "Card", Middle, Vector2.Zero, new Vector2(470, 520), UiKit.Cream);
-        UiKit.Label(t, "Caption", "Achievement unlocked!", Middle, new Vector2(0, 214), new Vector2(430, 50), 34f, UiKit.Navy);
-        popUp.AchievementImage = Picture(t, "AchievementImage", new Vector2(0, 120), 110);
-        popUp.AchievementImage1 = Picture(t, "AchievementImage1", new Vector2(-130, 120), 80);
-        popUp.AchievementImage2 = Picture(t, "AchievementImage2", new Vector2(130, 120), 80);
-        popUp.ColorImage = Picture(t, "ColorImage", new Vector2(170, 210), 60);
+        UiKit.Label(t, "Caption", "Unlocked!", Middle, new Vector2(0, 214), new Vector2(300, 50), 38f, UiKit.Navy);
+        popUp.AchievementImage = Picture(t, "AchievementImage", new Vector2(0, 118), 110);
+        popUp.AchievementImage1 = Picture(t, "AchievementImage1", new Vector2(-130, 118), 80);
+        popUp.AchievementImage2 = Picture(t, "AchievementImage2", new Vector2(130, 118), 80);
+        // A new colour shows in the corner, beside the caption.
+        popUp.ColorImage = Picture(t, "ColorImage", new Vector2(180, 214), 64);
         var title = UiKit.Label(t, "AchievementTitle", "", Middle, new Vector2(0, -34), new Vector2(420, 190), 26f, UiKit.Ink, bold: false);
         title.Wrapping = TextWrapping.Wrap;
         popUp.AchievementTitle = title;
