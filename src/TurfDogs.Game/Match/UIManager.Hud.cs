@@ -40,7 +40,7 @@ public sealed partial class UIManager
             mGamePaused = false;
             Host.Clock.TimeScale = 1f;
             mPausePanel?.SetActive(false);
-            mInputPanel?.SetActive(true);
+            if (!TutorialHoldsInput) mInputPanel?.SetActive(true);
             EventManager.GameResumed();
         }
         else
@@ -54,7 +54,14 @@ public sealed partial class UIManager
 
     public void GamePaused() => mInputPanel?.SetActive(false);
 
-    public void GameResumed() => mInputPanel?.SetActive(true);
+    public void GameResumed()
+    {
+        if (!TutorialHoldsInput) mInputPanel?.SetActive(true);
+    }
+
+    /// <summary>While a tutorial card shows, the controls stay hidden, a pause and its resume notwithstanding.</summary>
+    private bool TutorialHoldsInput =>
+        isTutorial && (mCoverImage1 is { ActiveSelf: true } || mCoverImage2 is { ActiveSelf: true } || mcoverImage3 is { ActiveSelf: true });
 
     // ----- feedback ------------------------------------------------------------------------------------------
 

@@ -116,6 +116,10 @@ public sealed class TutorialTests
             Assert.True(rivals[i].ActiveInHierarchy);
             Assert.Equal(0f, rivals[i].GetComponent<PathAgent>()!.MaxSpeed);
         }
+        // A pause and its resume leave the controls hidden while the card shows.
+        w.Press(MatchWorld.PauseButton);
+        w.Press(MatchWorld.ResumeButton);
+        Assert.False(ui.mInputPanel!.ActiveSelf);
         var placed = rivals.Select(r => r.Transform.Position).ToArray();
         w.Seconds(1f);
         for (var i = 0; i < 3; i++)
