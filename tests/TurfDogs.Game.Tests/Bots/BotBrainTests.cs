@@ -343,6 +343,9 @@ public class BotBrainTests : BotWorld
         Assert.True(Agent(2).HasPath);
         Assert.Equal(BotPatrol.RunSpeed, Agent(1).MaxSpeed);
         Assert.True(Brain(1).mAudio!.IsPlaying);
+        var emoji = Brain(1).mBotPaintScript!.EmojiPartical!;
+        Assert.Same(Ui.BarkEmoji, emoji.Material.MainTexture);
+        Assert.True(emoji.IsPlaying);
         var end = Agent(2).Destination;
         Assert.True(Vector3.Distance(end, Position(1)) > Vector3.Distance(Position(2), Position(1)),
             "The barked-at bot should flee to a point farther from the barker.");
