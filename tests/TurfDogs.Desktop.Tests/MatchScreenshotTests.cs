@@ -24,7 +24,7 @@ public sealed class MatchScreenshotTests : IDisposable
         Skip.If(why != null, why);
         var shot = Path.Combine(_dir, "match.png");
         var (code, _, err) = ProgramRunner.Run("--frames", "360", "--press", "OkButton,StartButton", "--screenshot", shot,
-            "--data-dir", Path.Combine(_dir, "window"), "--seed", "3");
+            "--data-dir", ProgramRunner.TutorialPlayed(Path.Combine(_dir, "window")), "--seed", "3");
         Assert.True(code == 0, err);
         Assert.Contains("Pressed StartButton", err);
         var png = PngImage.Load(shot);
@@ -35,7 +35,7 @@ public sealed class MatchScreenshotTests : IDisposable
         using var host = new EngineHost(new HostOptions
         {
             ScreenWidth = png.Width, ScreenHeight = png.Height, Seed = 3, EchoLogToStandardError = false,
-            DataFolder = Path.Combine(_dir, "headless"), ConfigFolder = Path.Combine(_dir, "headless"),
+            DataFolder = ProgramRunner.TutorialPlayed(Path.Combine(_dir, "headless")), ConfigFolder = Path.Combine(_dir, "headless"),
         });
         GameScenes.RegisterAll(host);
         host.LoadScene(0);

@@ -9,9 +9,10 @@ namespace TurfDogs.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class PaintScreenshotTests : IDisposable
 {
-    // Seed 4 puts the player on a start point just below a paint area; a short walk up the screen (two to six
+    // Seed 17 (for a player who has seen the tutorial, so the map is drawn at random) puts the player on a start point
+    // just below a paint area; a short walk up the screen (two to six
     // units, whatever the window's frame times) ends on that area, and no bot's bark pushes the dog off it.
-    private const int Seed = 4;
+    private const int Seed = 17;
     private const int Frames = 420;
     private const string Script =
         "5:click:Canvas/StartPanel/NameBox/OkButton; 12:click:Canvas/StartPanel/StartButton; 200-222:key:W";
@@ -34,13 +35,13 @@ public sealed class PaintScreenshotTests : IDisposable
         Skip.If(why != null, why);
         var shot = Path.Combine(_dir, "paint.png");
         var (code, _, err) = ProgramRunner.Run("--frames", Frames.ToString(), "--input", Script, "--screenshot", shot,
-            "--data-dir", Path.Combine(_dir, "window"), "--seed", Seed.ToString());
+            "--data-dir", ProgramRunner.TutorialPlayed(Path.Combine(_dir, "window")), "--seed", Seed.ToString());
         Assert.True(code == 0, err);
         var png = PngImage.Load(shot);
 
         // The same match headless, with fixed frames, says where things are.
         GameStatics.Reset();
-        var folder = Path.Combine(_dir, "headless");
+        var folder = ProgramRunner.TutorialPlayed(Path.Combine(_dir, "headless"));
         using var host = new EngineHost(new HostOptions
         {
             ScreenWidth = png.Width, ScreenHeight = png.Height, Seed = Seed, EchoLogToStandardError = false,

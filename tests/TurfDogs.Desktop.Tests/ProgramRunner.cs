@@ -14,6 +14,17 @@ public static class ProgramRunner
         return FindOnPath("xvfb-run") == null ? "no DISPLAY and no xvfb-run: install Xvfb to run the window tests" : null;
     }
 
+    /// <summary>
+    /// Stored settings of a player who has seen the tutorial, in <paramref name="folder"/> (a run's data folder), so
+    /// that its start button begins a match rather than the first run's tutorial.
+    /// </summary>
+    public static string TutorialPlayed(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"tutorials\": { \"int\": 102 } }");
+        return folder;
+    }
+
     public static (int ExitCode, string StdOut, string StdErr) Run(params string[] args) => Run(TimeSpan.FromMinutes(3), args);
 
     public static (int ExitCode, string StdOut, string StdErr) Run(TimeSpan timeout, params string[] args) =>

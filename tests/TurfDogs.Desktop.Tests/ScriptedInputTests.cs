@@ -23,7 +23,7 @@ public class ScriptedInputTests
     [Fact]
     public void A_scripted_click_on_start_and_a_joystick_drag_run_the_player_dog_after_the_countdown()
     {
-        var dir = Directory.CreateTempSubdirectory("turfdogs-script-").FullName;
+        var dir = ProgramRunner.TutorialPlayed(Directory.CreateTempSubdirectory("turfdogs-script-").FullName);
         GameStatics.Reset();
         using var host = new EngineHost(new HostOptions
         {

@@ -25,6 +25,13 @@ public static class Input
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
     public static bool AnyKeyDown => S.AnyKeyDown;
 
+    /// <summary>The keyboard's actions and the keys bound to them.</summary>
+    public static KeyMap Keys => S.Keys;
+    /// <summary>True while the key bound to <paramref name="action"/> is held.</summary>
+    public static bool GetAction(string action) => S.Keys.IsHeld(S, action);
+    /// <summary>True in the frame the key bound to <paramref name="action"/> went down.</summary>
+    public static bool GetActionDown(string action) => S.Keys.WentDown(S, action);
+
     public static bool IsGamepadConnected => S.IsGamepadConnected;
     public static float GetGamepadAxis(GamepadAxis axis) => S.GetGamepadAxis(axis);
     public static bool GetGamepadButton(GamepadButton b) => S.GetGamepadButton(b);

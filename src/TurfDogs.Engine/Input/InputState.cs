@@ -59,6 +59,9 @@ public sealed class InputState
     /// <summary>The joystick facility's axes and buttons, resolved by the interface each frame.</summary>
     public VirtualInputState Virtual { get; }
 
+    /// <summary>The keyboard's actions and their keys; the joystick facility reads its running and jump keys here.</summary>
+    public KeyMap Keys { get; } = new();
+
     // ----- feeding (the program, or a test, before Tick) ---------------------------------------------------------
 
     public void SetMousePosition(Vector2 position) => _rawMouse = position;

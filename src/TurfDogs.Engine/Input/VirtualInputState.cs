@@ -5,7 +5,7 @@ namespace TurfDogs.Engine;
 /// <summary>
 /// The on-screen joystick facility as game code reads it: the axes "Horizontal" and "Vertical" (−1..1, up and right
 /// positive) and named buttons ("Jump"). The interface resolves them once per frame from the joystick's drag, the
-/// keyboard (WASD, arrows, Space) and the gamepad (left stick, d-pad, A). While the joystick's canvas is disabled
+/// keyboard (the key map's running and jump keys: WASD or the arrows and Space unless the player rebinds them) and the gamepad (left stick, d-pad, A). While the joystick's canvas is disabled
 /// (or the joystick is hidden) everything reads zero and no button goes down.
 /// </summary>
 public sealed class VirtualInputState

@@ -350,8 +350,9 @@ public sealed class UiSystem
         {
             if (keys)
             {
-                var x = (input.GetKey(Key.D) || input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.A) || input.GetKey(Key.Left) ? 1f : 0f);
-                var y = (input.GetKey(Key.W) || input.GetKey(Key.Up) ? 1f : 0f) - (input.GetKey(Key.S) || input.GetKey(Key.Down) ? 1f : 0f);
+                var map = input.Keys;
+                var x = (map.IsHeld(input, KeyMap.RunRight) ? 1f : 0f) - (map.IsHeld(input, KeyMap.RunLeft) ? 1f : 0f);
+                var y = (map.IsHeld(input, KeyMap.RunUp) ? 1f : 0f) - (map.IsHeld(input, KeyMap.RunDown) ? 1f : 0f);
                 axes += new Vector2(x, y);
             }
             if (input.IsGamepadConnected)
@@ -376,8 +377,8 @@ public sealed class UiSystem
             bool held = false, down = false;
             if (name == VirtualInputState.JumpButton)
             {
-                held = keys && input.GetKey(Key.Space) || input.GetGamepadButton(GamepadButton.A);
-                down = keys && input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.A);
+                held = keys && input.Keys.IsHeld(input, KeyMap.Jump) || input.GetGamepadButton(GamepadButton.A);
+                down = keys && input.Keys.WentDown(input, KeyMap.Jump) || input.GetGamepadButtonDown(GamepadButton.A);
             }
             foreach (var b in _joystickButtons)
             {

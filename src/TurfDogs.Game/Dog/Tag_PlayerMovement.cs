@@ -101,6 +101,8 @@ public sealed class Tag_PlayerMovement : Behaviour
 
         // Found before the avatar is chosen, which tints the painter's outline.
         mPlayerPaintScript ??= GetComponent<CollisionPainters>();
+        // The bark's key lives in the player's key map; a dog outside the built scene still barks with the default.
+        KeyBindings.Define(Host.Input.Keys);
         FleePath.Add(Transform.Position);
         ChooseAvatar();
         mImplementedGravity = mGravity;
@@ -180,7 +182,7 @@ public sealed class Tag_PlayerMovement : Behaviour
         if (Input.TouchCount == 1 && Input.GetTouch(0).Phase == TouchPhase.Began) tapCount++;
         if (tapCount > 0) doubleTapTimer += dt;
         // A keyboard or gamepad player barks with a key, through the same action as the double tap.
-        if (Input.GetKeyDown(BarkKey) || Input.GetGamepadButtonDown(BarkButton))
+        if (Input.GetActionDown(KeyBindings.Bark) || Input.GetGamepadButtonDown(BarkButton))
         {
             DoubleTapAction();
             DoubleTapHook?.Invoke();
@@ -201,6 +203,7 @@ public sealed class Tag_PlayerMovement : Behaviour
 
     // ----- barking -------------------------------------------------------------------------------------------
 
+    /// <summary>The bark's key until the player binds another (the key map holds the binding).</summary>
     public const Key BarkKey = Key.B;
     public const GamepadButton BarkButton = GamepadButton.X;
     /// <summary>How long the bark itself lasts before its cool-down starts.</summary>

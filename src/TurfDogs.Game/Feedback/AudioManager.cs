@@ -87,6 +87,7 @@ public sealed class AudioManager : Behaviour
         IsMusicEnabled = StoredKeys.IsMusicOff.Get(Host.Settings) == 0;
         IsVibrateEnabled = StoredKeys.IsVibrateOff.Get(Host.Settings) == 0;
         ApplyMusicSwitch();
+        ApplyVolumes();
     }
 
     // ----- sounds -------------------------------------------------------------------------------------------
@@ -144,6 +145,27 @@ public sealed class AudioManager : Behaviour
     {
         IsVibrateEnabled = !IsVibrateEnabled;
         StoredKeys.IsVibrateOff.Set(Host.Settings, IsVibrateEnabled ? 0 : 1);
+    }
+
+    /// <summary>The settings screen's music volume (0–1), stored and heard at once.</summary>
+    public void SetMusicVolume(float volume)
+    {
+        StoredKeys.MusicVolume.Set(Host.Settings, Math.Clamp(volume, 0f, 1f));
+        ApplyVolumes();
+    }
+
+    /// <summary>The settings screen's effects volume (0–1), stored and heard at once.</summary>
+    public void SetEffectsVolume(float volume)
+    {
+        StoredKeys.EffectsVolume.Set(Host.Settings, Math.Clamp(volume, 0f, 1f));
+        ApplyVolumes();
+    }
+
+    /// <summary>The stored volumes on the two sources: the music under its own level, every effect at the effects level.</summary>
+    private void ApplyVolumes()
+    {
+        Source(AudioSource_BG, nameof(AudioSource_BG)).Volume = BackgroundVolume * PlayerSettings.MusicVolume(Host.Settings);
+        Source(AudioSource_SFX, nameof(AudioSource_SFX)).Volume = PlayerSettings.EffectsVolume(Host.Settings);
     }
 
     // ----- haptics through the manager ----------------------------------------------------------------------

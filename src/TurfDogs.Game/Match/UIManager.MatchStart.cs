@@ -28,26 +28,11 @@ public sealed partial class UIManager
     /// <summary>Sets up and starts a match.</summary>
     public void startGameProcess()
     {
-        var settings = Host.Settings;
         ReportMatchStart();
         obj_BotParent?.SetActive(true);
         AssignBotThemes();
 
-        if (mInputBox is { ActiveInHierarchy: true })
-        {
-            TakeInput();
-            var stored = StoredKeys.PlayerName.Get(settings);
-            if (stored.Length == 0)
-            {
-                stored = DefaultPlayerName;
-                StoredKeys.PlayerName.Set(settings, stored);
-            }
-            mPlayerList[0].mPlayerName = stored;
-        }
-        else
-        {
-            mPlayerList[0].mPlayerName = StoredKeys.PlayerName.Get(settings);
-        }
+        SettleStartName();
 
         RenameBotsLikeThePlayer();
         if (UserProfile.Instance is { } profile) profile.IsEliminated = false;
@@ -75,6 +60,30 @@ public sealed partial class UIManager
         StartPainters();
         CallLater(nameof(WaitCall), RankingDelay);
         if (JoystickCanvas != null) JoystickCanvas.Enabled = true;
+    }
+
+    /// <summary>
+    /// The player's name as play begins: with the name box still open, what it holds (or "Player" when it holds
+    /// nothing usable) becomes the stored name; otherwise the stored name stands.
+    /// </summary>
+    private void SettleStartName()
+    {
+        var settings = Host.Settings;
+        if (mInputBox is { ActiveInHierarchy: true })
+        {
+            TakeInput();
+            var stored = StoredKeys.PlayerName.Get(settings);
+            if (stored.Length == 0)
+            {
+                stored = DefaultPlayerName;
+                StoredKeys.PlayerName.Set(settings, stored);
+            }
+            mPlayerList[0].mPlayerName = stored;
+        }
+        else
+        {
+            mPlayerList[0].mPlayerName = StoredKeys.PlayerName.Get(settings);
+        }
     }
 
     /// <summary>Settles sides, colours and paint ids; in Team mode the last dog sits the match out.</summary>

@@ -253,6 +253,9 @@ public sealed class CollisionPainters : Behaviour
         UIManager.mInstance?.mPlayerPaintedPoint.Add(hit.Point);
     }
 
+    /// <summary>Where the growing hint starts once the tutorial's tank has run dry.</summary>
+    public static readonly Vector3 EmptyTankHintStart = new(-120, 250, 0);
+
     /// <summary>The tutorial's first empty tank: control stops and the dog is taken to the water.</summary>
     private static void EmptyTankTutorialStep(UIManager match)
     {
@@ -261,13 +264,18 @@ public sealed class CollisionPainters : Behaviour
         match.mCoverImage2?.SetActive(true);
         if (match.mPlayerList is { Count: > 0 } list && list[0].mPlayer is { } dog && match.mWaterSpawnPoint is { } water)
             dog.Transform.Position = water.Transform.Position;
-        // The hint's pop-up animation starts from above the water once the pop-ups are in the match.
+        match.SetHintStart(EmptyTankHintStart);
         match.AreaHighLight?.SetActive(false);
     }
 
     /// <summary>A bot's paint contact: every physics tick it stays in a paint area's volume.</summary>
     protected override void OnTriggerStay(Collider other)
     {
+        if (other.CompareTag(RefillTag))
+        {
+            TutorialWaterStay();
+            return;
+        }
         if (!other.CompareTag(PaintAreaTag)) return;
         if (_bot != null)
         {
@@ -432,8 +440,8 @@ public sealed class CollisionPainters : Behaviour
         return _peeWait;
     }
 
-    /// <summary>The score pop-up after a pee, with its bonus from the claimed patch, arrives with the pop-ups.</summary>
-    private static void StartScoreAnimation() { }
+    /// <summary>The score pop-up after a pee, with its bonus from the claimed patch.</summary>
+    private static void StartScoreAnimation() => TextPopUp.mInstance?.StartScoreAnimation();
 
     private void TintArea(BanchNode? area)
     {
@@ -516,6 +524,16 @@ public sealed class CollisionPainters : Behaviour
         else if (_player != null) _player.IsDrink = true;
     }
 
+    /// <summary>
+    /// The tutorial takes the dry dog to the water before the player has read why; once the cover is tapped, standing
+    /// in the water starts the drink as walking into it would.
+    /// </summary>
+    private void TutorialWaterStay()
+    {
+        if (_player == null || !IsColorEmpty || FillColorCoroutine != null) return;
+        if (UIManager.mInstance is { isTutorial: true, count: 2 }) StartRefill();
+    }
+
     /// <summary>Leaving the water: the refill ends at its next step, with its end actions.</summary>
     private void StopRefill()
     {
@@ -576,6 +594,8 @@ public sealed class CollisionPainters : Behaviour
         match.mcoverImage3?.SetActive(true);
         var list = match.mPlayerList;
         if (list.Count > 1 && list[1].mPlayer?.Transform.Parent is { } bots) bots.Object.SetActive(true);
+        // Only three come in; the others stay out of the lesson.
+        for (var k = 4; k < list.Count; k++) list[k].mPlayer?.SetActive(false);
         for (var i = 0; i < 3 && i + 1 < list.Count && i < match.mDogSpawnPoint.Length; i++)
         {
             if (list[i + 1].mPlayer is not { } dog) continue;

@@ -88,6 +88,17 @@ public static class StoredKeys
     /// <summary>1: the audio manager's vibration is off.</summary>
     public static readonly IntKey IsVibrateOff = new("IsVibrateOff");
 
+    // ----- settings screen ---------------------------------------------------------------------------------
+
+    /// <summary>Volume of the background music, 0–1.</summary>
+    public static readonly FloatKey MusicVolume = new("MusicVolume", 1f);
+    /// <summary>Volume of the effect sounds, 0–1.</summary>
+    public static readonly FloatKey EffectsVolume = new("EffectsVolume", 1f);
+    /// <summary>1: the window opens in full screen.</summary>
+    public static readonly IntKey FullScreen = new("FullScreen");
+    /// <summary>The key bound to a keyboard action, by its name ("W", "Space"); "" keeps the default.</summary>
+    public static TextKey KeyBinding(string action) => new("Key_" + action);
+
     // ----- end of match and results ------------------------------------------------------------------------
 
     /// <summary>Participant index at final position (from 0).</summary>

@@ -29,6 +29,7 @@ public static class GameOverSceneBuilder
 
     public static void Build(EngineHost host)
     {
+        PlayerSettings.ApplyOnce(host);
         // The results need the profile and the sounds; a run that starts here (a test, a tool) makes them.
         // Such a profile is only loaded once the scene wakes; until then it reads as a new player's.
         var profile = UserProfile.Instance ?? host.CreateObject(nameof(UserProfile)).AddComponent<UserProfile>();

@@ -43,7 +43,8 @@ public static class HudBuilder
         BuildPausePanel(canvas, ui);
         BuildLoader(canvas, ui);
         BuildAchievementScreen(canvas, ui);
-        BuildTutorialPanel(canvas, ui);
+        TutorialBuilder.BuildPanel(canvas, ui);
+        ui.mSettingsScreen = SettingsScreenBuilder.Build(canvas);
         BuildCountdownTemplate(host, canvas, ui);
         ui.mMainCanvas = canvas;
     }
@@ -65,10 +66,18 @@ public static class HudBuilder
         UiKit.Icon(coins.Transform, "Coin", UiSprites.Coin, new Vector2(0, 0.5f), new Vector2(30, 0), 44, ColorF.White);
         ui.ScoreText = UiKit.Label(coins.Transform, "ScoreText", UserProfile.CoinBalance.ToString(System.Globalization.CultureInfo.InvariantCulture),
             Middle, new Vector2(20, 0), new Vector2(96, 52), 32f, UiKit.Sun);
+        coins.Object.AddComponent<CoinTextUpdater>().txtCoins = ui.ScoreText;
+
+        // The paint bonus pops up over the dog and flies to the coins; the hint grows in above it.
+        var bonus = UiKit.Layer(hud, "DiamondTextParent");
+        bonus.Place(Middle, new Vector2(0, 90), new Vector2(160, 70), new Vector2(0.5f));
+        ui.diamondTextParent = bonus.Transform;
+        TutorialBuilder.BuildHint(hud, ui);
 
         // Pause button, top right, with two white bars.
         var pause = UiKit.Button(hud, "PauseButton", null, TopRight, new Vector2(-56, -56), new Vector2(84, 84), UiKit.Tangerine, 30f,
             () => { ui.ButtonFeedback(); ui.PauseGame(); });
+        ui.mPauseButton = pause;
         UiKit.Panel(pause.Transform, "BarLeft", Middle, new Vector2(-12, 0), new Vector2(16, 42), ColorF.White);
         UiKit.Panel(pause.Transform, "BarRight", Middle, new Vector2(12, 0), new Vector2(16, 42), ColorF.White);
 
@@ -267,11 +276,14 @@ public static class HudBuilder
     {
         var panel = UiKit.Dimmer(canvas, PausePanelName);
         var t = panel.Transform;
-        UiKit.Panel(t, "Card", Middle, new Vector2(0, 0), new Vector2(420, 330), UiKit.Cream);
-        UiKit.Icon(t, "Paw", UiSprites.Paw, Middle, new Vector2(0, 112), 70, UiKit.Sky);
-        UiKit.Label(t, "Title", "Paused", Middle, new Vector2(0, 40), new Vector2(380, 70), 60f, UiKit.Navy);
-        UiKit.Button(t, "ResumeButton", "RESUME", Middle, new Vector2(0, -80), new Vector2(300, 96), UiKit.Grass, 40f,
+        UiKit.Panel(t, "Card", Middle, new Vector2(0, 0), new Vector2(420, 600), UiKit.Cream);
+        UiKit.Icon(t, "Paw", UiSprites.Paw, Middle, new Vector2(0, 236), 64, UiKit.Sky);
+        UiKit.Label(t, "Title", "Paused", Middle, new Vector2(0, 172), new Vector2(380, 70), 60f, UiKit.Navy);
+        UiKit.Button(t, "ResumeButton", "RESUME", Middle, new Vector2(0, 70), new Vector2(300, 86), UiKit.Grass, 38f,
             () => { ui.ButtonFeedback(); ui.PauseGame(); });
+        UiKit.Button(t, "RestartButton", "RESTART", Middle, new Vector2(0, -32), new Vector2(300, 80), UiKit.Tangerine, 34f, ui.RestartMatch);
+        UiKit.Button(t, "SettingsButton", "SETTINGS", Middle, new Vector2(0, -130), new Vector2(300, 80), UiKit.Sky, 34f, ui.OpenSettings);
+        UiKit.Button(t, "QuitButton", "QUIT", Middle, new Vector2(0, -228), new Vector2(300, 80), UiKit.Berry, 34f, ui.QuitToStartScreen);
         panel.Object.SetActive(false);
         ui.mPausePanel = panel.Object;
     }
@@ -287,41 +299,48 @@ public static class HudBuilder
         ui.mLoadContainer = container.Object;
     }
 
+    /// <summary>
+    /// The achievement pop-up: the dogs newly unlocked (three pictures at most), a new colour under them, the words,
+    /// and a button that leads to the store.
+    /// </summary>
     private static void BuildAchievementScreen(Transform canvas, UIManager ui)
     {
         var screen = UiKit.Dimmer(canvas, "AchievementScreen");
         var t = screen.Transform;
-        UiKit.Panel(t, "Card", Middle, Vector2.Zero, new Vector2(440, 320), UiKit.Cream);
-        UiKit.Icon(t, "Coin", UiSprites.Coin, Middle, new Vector2(0, 100), 84, ColorF.White);
-        UiKit.Label(t, "Title", "Achievement unlocked!", Middle, new Vector2(0, 20), new Vector2(420, 50), 34f, UiKit.Navy);
-        UiKit.Button(t, "OkButton", "GREAT", Middle, new Vector2(0, -90), new Vector2(240, 86), UiKit.Grass, 36f,
-            () => { ui.ButtonFeedback(); screen.Object.SetActive(false); });
+        var popUp = screen.Object.AddComponent<AchievementUnlock>();
+        UiKit.Panel(t, "Card", Middle, Vector2.Zero, new Vector2(470, 520), UiKit.Cream);
+        UiKit.Label(t, "Caption", "Unlocked!", Middle, new Vector2(0, 214), new Vector2(300, 50), 38f, UiKit.Navy);
+        popUp.AchievementImage = Picture(t, "AchievementImage", new Vector2(0, 118), 110);
+        popUp.AchievementImage1 = Picture(t, "AchievementImage1", new Vector2(-130, 118), 80);
+        popUp.AchievementImage2 = Picture(t, "AchievementImage2", new Vector2(130, 118), 80);
+        // A new colour shows in the corner, beside the caption.
+        popUp.ColorImage = Picture(t, "ColorImage", new Vector2(180, 214), 64);
+        var title = UiKit.Label(t, "AchievementTitle", "", Middle, new Vector2(0, -34), new Vector2(420, 190), 26f, UiKit.Ink, bold: false);
+        title.Wrapping = TextWrapping.Wrap;
+        popUp.AchievementTitle = title;
+        popUp.StoreScreen = ui.StoreScreen;
+        UiKit.Button(t, "StoreButton", "GREAT!", Middle, new Vector2(0, -196), new Vector2(260, 86), UiKit.Grass, 36f,
+            () => { ui.ButtonFeedback(); popUp.StoreClick(); });
         screen.Object.SetActive(false);
         ui.AchievementScreen = screen.Object;
     }
 
-    private static void BuildTutorialPanel(Transform canvas, UIManager ui)
+    private static UiImage Picture(Transform t, string name, Vector2 at, float size)
     {
-        var panel = UiKit.Layer(canvas, "TutorialPanel");
-        ui.mCoverImage1 = Cover(panel.Transform, "Cover1", "Move with the joystick and stand on a patch to paint it!");
-        ui.mCoverImage2 = Cover(panel.Transform, "Cover2", "Out of paint? Run to the water and drink!");
-        ui.mcoverImage3 = Cover(panel.Transform, "Cover3", "Rivals are coming! Double-tap to bark them away!");
-        var flyer = UiKit.Label(panel.Transform, "FlyerText", "", Middle, new Vector2(0, 200), new Vector2(460, 60), 34f, UiKit.Sun);
-        flyer.Object.SetActive(false);
-        ui.mFlyerText = flyer.Object;
-        panel.Object.SetActive(false);
-        ui.mTutorialPanel = panel.Object;
+        var img = UiKit.Icon(t, name, UiSprites.Coin, Middle, at, size, ColorF.White);
+        img.Object.SetActive(false);
+        return img;
     }
 
-    private static SceneObject Cover(Transform panel, string name, string text)
+    /// <summary>The paint bonus's "+N" label, copied for every bonus.</summary>
+    public static SceneObject BuildPaintBonusTemplate(EngineHost host)
     {
-        var cover = UiKit.Dimmer(panel, name);
-        UiKit.Panel(cover.Transform, "Card", Middle, new Vector2(0, 80), new Vector2(460, 220), UiKit.Cream);
-        var label = UiKit.Label(cover.Transform, "Text", text, Middle, new Vector2(0, 80), new Vector2(420, 190), 34f, UiKit.Navy);
-        label.Wrapping = TextWrapping.Wrap;
-        UiKit.Label(cover.Transform, "Hint", "Tap to continue", Middle, new Vector2(0, -60), new Vector2(400, 40), 26f, ColorF.White);
-        cover.Object.SetActive(false);
-        return cover.Object;
+        var holder = host.CreateTemplate("DiamondPoints");
+        holder.AddComponent<RectTransform>().SetSize(160, 70);
+        var label = UiFactory.CreateText(holder.Transform, "Text", "+1", 52f, rich: true);
+        label.RectTransform.Stretch();
+        label.Bold = true;
+        return holder;
     }
 
     private static void BuildCountdownTemplate(EngineHost host, Transform canvas, UIManager ui)

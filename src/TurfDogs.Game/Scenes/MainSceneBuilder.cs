@@ -29,6 +29,7 @@ public static class MainSceneBuilder
         EnsureAudio(host);
         // Every load brings its social manager; a second one hands over to the first and goes.
         host.CreateObject(nameof(SocialSdkManager)).AddComponent<SocialSdkManager>();
+        PlayerSettings.ApplyOnce(host);
 
         // The dogs wake before the match controller, so the player's dog has chosen its model by the first tick;
         // the arenas wake after it, so only the map it picks ever comes to life.
@@ -43,6 +44,8 @@ public static class MainSceneBuilder
         var registry = scripts.AddComponent<SingletonManager>();
         var clock = scripts.AddComponent<TimerScript>();
         clock.mTimer = matchSeconds;
+        scripts.AddComponent<Tag_StatsWindow>();
+        scripts.AddComponent<TextPopUp>().diamondPoints = HudBuilder.BuildPaintBonusTemplate(host);
         var ui = scripts.AddComponent<UIManager>();
         scripts.AddComponent<GameFlowScript>();
         registry.mUIManager = ui;
@@ -72,6 +75,7 @@ public static class MainSceneBuilder
         var player = BuildDogs(host, dogRoot.Transform, ui, hud);
         BotBuilder.Build(host, ui, scripts, arenas);
         IndicatorBuilder.Build(host, canvas, ui, arenas);
+        TutorialBuilder.BuildHighlight(host, ui);
         DebugPanelBuilder.Build(canvas);
         BuildCamera(host, ui, player);
     }

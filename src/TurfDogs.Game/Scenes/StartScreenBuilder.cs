@@ -29,9 +29,35 @@ public static class StartScreenBuilder
 
         UiKit.Button(panel.Transform, "StartButton", "START", Bottom, new Vector2(0, 150), new Vector2(360, 112),
             UiKit.Tangerine, 58f, ui.StartGame);
+        UiKit.Button(panel.Transform, "SettingsButton", "SETTINGS", Bottom, new Vector2(-100, 52), new Vector2(180, 64),
+            UiKit.Sky, 28f, ui.OpenSettings);
+        UiKit.Button(panel.Transform, "QuitButton", "QUIT", Bottom, new Vector2(100, 52), new Vector2(180, 64),
+            UiKit.Berry, 28f, ui.QuitGame);
+        BuildCounters(panel.Transform);
 
         BuildNameTag(panel.Transform, ui);
         BuildNameBox(panel.Transform, ui);
+    }
+
+    /// <summary>The coins, the player's level and the speed-booster stock, along the top.</summary>
+    private static void BuildCounters(Transform panel)
+    {
+        var coins = UiKit.Panel(panel, "Coins", new Vector2(0, 1), new Vector2(84, -40), new Vector2(148, 56), UiKit.Navy.WithAlpha(0.85f));
+        UiKit.Icon(coins.Transform, "Coin", UiSprites.Coin, new Vector2(0, 0.5f), new Vector2(28, 0), 40, ColorF.White);
+        var coinText = UiKit.Label(coins.Transform, "Text", "0", Middle, new Vector2(18, 0), new Vector2(92, 46), 28f, UiKit.Sun);
+        coins.Object.AddComponent<CoinTextUpdater>().txtCoins = coinText;
+
+        var boost = UiKit.Panel(panel, "Boosters", Top, new Vector2(0, -40), new Vector2(120, 56), UiKit.Navy.WithAlpha(0.85f));
+        UiKit.Icon(boost.Transform, "Arrow", UiSprites.Arrow, new Vector2(0, 0.5f), new Vector2(26, 0), 34, UiKit.Grass);
+        var boostText = UiKit.Label(boost.Transform, "Text", "0", Middle, new Vector2(16, 0), new Vector2(70, 46), 28f, ColorF.White);
+        var stock = boost.Object.AddComponent<PowerCountUpdater>();
+        stock.powerID = 1;
+        stock.txtCount = boostText;
+
+        var level = UiKit.Panel(panel, "Level", new Vector2(1, 1), new Vector2(-84, -40), new Vector2(148, 56), UiKit.Navy.WithAlpha(0.85f));
+        var levelText = UiKit.Label(level.Transform, "Text", UserLevelTextUpdater.LevelText(1), Middle, Vector2.Zero, new Vector2(136, 46), 28f,
+            ColorF.White);
+        level.Object.AddComponent<UserLevelTextUpdater>().txtLevel = levelText;
     }
 
     /// <summary>The kept name, above the mode buttons; pressing it opens the name box again.</summary>

@@ -4,14 +4,12 @@ using TurfDogs.Engine;
 namespace TurfDogs.Desktop;
 
 /// <summary>
-/// The window as the frame loop's backend: it feeds the window's size and input (Escape pauses a match, F11 toggles
-/// full screen), draws the scene and then the interface, paces the frames, and holds everything the window needs
+/// The window as the frame loop's backend: it feeds the window's size and input (F11 toggles full screen; the game
+/// reads Escape itself), draws the scene and then the interface, paces the frames, and holds everything the window needs
 /// for one run, released in order when it closes.
 /// </summary>
 internal sealed class DesktopSession : IFrameBackend, IDisposable
 {
-    /// <summary>The name of the button that pauses a running match.</summary>
-    public const string PauseButtonName = "PauseButton";
     private const int MinimisedRate = 30;
 
     private readonly EngineHost _host;
@@ -72,7 +70,6 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
         _host.Screen.HasFocus = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         _input.Feed(_host.Input);
         if (_input.FullScreenPressed) SetFullScreen(!_fullScreen);
-        if (_input.PausePressed) RequestPause();
         return dt;
     }
 
@@ -132,17 +129,6 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
         // The drawing's parts: the world's draw calls, the interface's, and handing the frame to the display
         // (with a software renderer that is where the pixels are filled).
         FrameStats.PrintParts(output, "drawing", [("scene", _sceneMs), ("interface", _uiMs), ("present", _presentMs)]);
-    }
-
-    /// <summary>
-    /// Escape (or a gamepad's Start) opens the game's pause by pressing its pause button through the interface:
-    /// exactly what a click on it does, and only where a running match shows it (active, interactable, on an
-    /// enabled canvas). Elsewhere the key only reaches the game as a key.
-    /// </summary>
-    private void RequestPause()
-    {
-        if (_host.Ui.FindObject(PauseButtonName)?.GetComponent<Button>() == null) return;
-        if (_host.Ui.TryPress(PauseButtonName)) _host.Log.Info("Paused from the keyboard.");
     }
 
     /// <summary>A scene with nothing to show (no camera, no interface) still greets the player with the game's name.</summary>
