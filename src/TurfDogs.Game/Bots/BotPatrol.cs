@@ -465,6 +465,8 @@ public sealed class BotPatrol : Behaviour
             a[DogClips.Attack].Speed = 2.2f;
         }
         mIsBark = false;
+        // The tag over the barking dog says who scared whom.
+        UIManager.ShowCatchTag(Object);
     }
 
     /// <summary>The flee request's completion; the agent follows the path by itself.</summary>

@@ -265,6 +265,7 @@ public sealed class Tag_PlayerMovement : Behaviour
             if (a.HasClip(DogClips.Attack)) a[DogClips.Attack].Speed = BarkClipSpeed;
         }
         DogBark?.Play();
+        UIManager.ShowCatchTag(Object);
         CallLater(nameof(BarkStop), BarkSeconds);
     }
 
