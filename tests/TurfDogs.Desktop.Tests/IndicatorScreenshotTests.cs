@@ -23,7 +23,7 @@ public sealed class IndicatorScreenshotTests : IDisposable
         Skip.If(why != null, why);
         var shot = Path.Combine(_dir, "pins.png");
         var (code, _, err) = ProgramRunner.Run("--frames", "330", "--press", "OkButton,StartButton", "--screenshot", shot,
-            "--data-dir", Path.Combine(_dir, "window"), "--seed", "5");
+            "--data-dir", ProgramRunner.TutorialPlayed(Path.Combine(_dir, "window")), "--seed", "5");
         Assert.True(code == 0, err);
         var png = PngImage.Load(shot);
 
@@ -32,7 +32,7 @@ public sealed class IndicatorScreenshotTests : IDisposable
         using var host = new EngineHost(new HostOptions
         {
             ScreenWidth = png.Width, ScreenHeight = png.Height, Seed = 5, EchoLogToStandardError = false,
-            DataFolder = Path.Combine(_dir, "headless"), ConfigFolder = Path.Combine(_dir, "headless"),
+            DataFolder = ProgramRunner.TutorialPlayed(Path.Combine(_dir, "headless")), ConfigFolder = Path.Combine(_dir, "headless"),
         });
         GameScenes.RegisterAll(host);
         host.LoadScene(0);
