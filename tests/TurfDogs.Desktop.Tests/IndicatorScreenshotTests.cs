@@ -29,6 +29,7 @@ public sealed class IndicatorScreenshotTests : IDisposable
 
         // The layout does not depend on time: a headless host of the same size says where the minimap is, which the
         // scan leaves out (its dots have the dogs' colours too), and what the dogs' colours are.
+        ProgramRunner.TutorialPlayed(Path.Combine(_dir, "headless"));
         using var host = new EngineHost(new HostOptions
         {
             ScreenWidth = png.Width, ScreenHeight = png.Height, Seed = 5, EchoLogToStandardError = false,
