@@ -15,6 +15,8 @@ public class MatchClockTests : MatchWorld
         Returning();
         Load();
         StartAndCountDown();
+        // The idle dog would lose its ground to the bots and leave the match before the clock runs out.
+        HoldBotsStill();
         Assert.Equal("120", Display);
         Seconds(1f);
         Assert.Equal("119", Display);
