@@ -22,6 +22,9 @@ public sealed class IndicatorScreenshotTests : IDisposable
         var why = ProgramRunner.WhyNoDisplay();
         Skip.If(why != null, why);
         var shot = Path.Combine(_dir, "pins.png");
+        // A player who has had the tutorial: a first run would play the tutorial instead of a match.
+        var window = Directory.CreateDirectory(Path.Combine(_dir, "window")).FullName;
+        File.WriteAllText(Path.Combine(window, "settings.json"), "{ \"tutorials\": { \"int\": 102 } }");
         var (code, _, err) = ProgramRunner.Run("--frames", "330", "--press", "OkButton,StartButton", "--screenshot", shot,
             "--data-dir", Path.Combine(_dir, "window"), "--seed", "5");
         Assert.True(code == 0, err);
@@ -35,6 +38,7 @@ public sealed class IndicatorScreenshotTests : IDisposable
             DataFolder = Path.Combine(_dir, "headless"), ConfigFolder = Path.Combine(_dir, "headless"),
         });
         GameScenes.RegisterAll(host);
+        StoredKeys.Tutorials.Set(host.Settings, UIManager.TutorialStartedValue);
         host.LoadScene(0);
         host.Run(30);
         host.Ui.Press("OkButton");

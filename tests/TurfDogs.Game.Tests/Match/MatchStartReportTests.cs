@@ -20,7 +20,13 @@ public class MatchStartReportTests : MatchWorld
         Load();
         Press(OkButton);
         Press(StartButton);
-        Assert.Equal(["init", "Start Tutorial_Start", "Start Level/Single", "Level_Start Mode=Single"], Lines());
+        // The first run plays the tutorial; the next load's start button starts a match.
+        Assert.Equal(["init", "Start Tutorial_Start"], Lines());
+        StoredKeys.Counter.Set(Host.Settings, 0);
+        Host.LoadScene(GameScenes.MainScene);
+        Host.Tick();
+        Press(StartButton);
+        Assert.Equal(["init", "Start Tutorial_Start", "init", "Start Level/Single", "Level_Start Mode=Single"], Lines());
     }
 
     [Fact]
