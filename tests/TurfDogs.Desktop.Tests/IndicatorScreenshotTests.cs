@@ -22,23 +22,20 @@ public sealed class IndicatorScreenshotTests : IDisposable
         var why = ProgramRunner.WhyNoDisplay();
         Skip.If(why != null, why);
         var shot = Path.Combine(_dir, "pins.png");
-        // A player who has had the tutorial: a first run would play the tutorial instead of a match.
-        var window = Directory.CreateDirectory(Path.Combine(_dir, "window")).FullName;
-        File.WriteAllText(Path.Combine(window, "settings.json"), "{ \"tutorials\": { \"int\": 102 } }");
         var (code, _, err) = ProgramRunner.Run("--frames", "330", "--press", "OkButton,StartButton", "--screenshot", shot,
-            "--data-dir", Path.Combine(_dir, "window"), "--seed", "5");
+            "--data-dir", ProgramRunner.TutorialPlayed(Path.Combine(_dir, "window")), "--seed", "5");
         Assert.True(code == 0, err);
         var png = PngImage.Load(shot);
 
         // The layout does not depend on time: a headless host of the same size says where the minimap is, which the
         // scan leaves out (its dots have the dogs' colours too), and what the dogs' colours are.
+        ProgramRunner.TutorialPlayed(Path.Combine(_dir, "headless"));
         using var host = new EngineHost(new HostOptions
         {
             ScreenWidth = png.Width, ScreenHeight = png.Height, Seed = 5, EchoLogToStandardError = false,
             DataFolder = Path.Combine(_dir, "headless"), ConfigFolder = Path.Combine(_dir, "headless"),
         });
         GameScenes.RegisterAll(host);
-        StoredKeys.Tutorials.Set(host.Settings, UIManager.TutorialStartedValue);
         host.LoadScene(0);
         host.Run(30);
         host.Ui.Press("OkButton");

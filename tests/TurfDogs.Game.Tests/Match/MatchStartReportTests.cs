@@ -20,9 +20,9 @@ public class MatchStartReportTests : MatchWorld
         Load();
         Press(OkButton);
         Press(StartButton);
-        // The first run plays the tutorial; the next load's start button starts a match.
         Assert.Equal(["init", "Start Tutorial_Start"], Lines());
-        StoredKeys.Counter.Set(Host.Settings, 0);
+
+        // The tutorial ends by loading the scene again; from then on Start begins a match.
         Host.LoadScene(GameScenes.MainScene);
         Host.Tick();
         Press(StartButton);
