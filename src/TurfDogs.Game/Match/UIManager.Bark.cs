@@ -48,5 +48,5 @@ public sealed partial class UIManager
     }
 
     /// <summary>The tutorial's last step was played.</summary>
-    public void ReportTutorialEnd() => Host.Analytics.Progression(ProgressionStatus.Start, "Tutorial_End");
+    public void ReportTutorialEnd() => ProgressReports.TutorialEnd();
 }
