@@ -23,12 +23,13 @@ public sealed class IndicatorScreenshotTests : IDisposable
         Skip.If(why != null, why);
         var shot = Path.Combine(_dir, "pins.png");
         var (code, _, err) = ProgramRunner.Run("--frames", "330", "--press", "OkButton,StartButton", "--screenshot", shot,
-            "--data-dir", Path.Combine(_dir, "window"), "--seed", "5");
+            "--data-dir", ProgramRunner.TutorialPlayed(Path.Combine(_dir, "window")), "--seed", "5");
         Assert.True(code == 0, err);
         var png = PngImage.Load(shot);
 
         // The layout does not depend on time: a headless host of the same size says where the minimap is, which the
         // scan leaves out (its dots have the dogs' colours too), and what the dogs' colours are.
+        ProgramRunner.TutorialPlayed(Path.Combine(_dir, "headless"));
         using var host = new EngineHost(new HostOptions
         {
             ScreenWidth = png.Width, ScreenHeight = png.Height, Seed = 5, EchoLogToStandardError = false,

@@ -70,7 +70,7 @@ public class ShellTests
     [Fact]
     public void A_headless_run_with_a_short_clock_reaches_the_results_and_the_replay_within_its_frames()
     {
-        var dir = Directory.CreateTempSubdirectory("turfdogs-short-").FullName;
+        var dir = ProgramRunner.TutorialPlayed(Directory.CreateTempSubdirectory("turfdogs-short-").FullName);
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         // Name box, start, then a 5 s clock: 4 s countdown + 5 s + the 3 s banner, and the replay a little later.
         foreach (var a in new[] { ProgramRunner.ProgramDll, "--headless", "--frames", "700", "--data-dir", dir, "--seed", "1", "--match-seconds", "5",

@@ -15,6 +15,8 @@ public class MatchClockTests : MatchWorld
         Returning();
         Load();
         StartAndCountDown();
+        // Bots left to paint over the idle player's start areas would eliminate it long before the clock's end.
+        Ui.obj_BotParent!.SetActive(false);
         Assert.Equal("120", Display);
         Seconds(1f);
         Assert.Equal("119", Display);

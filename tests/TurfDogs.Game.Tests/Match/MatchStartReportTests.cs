@@ -20,7 +20,13 @@ public class MatchStartReportTests : MatchWorld
         Load();
         Press(OkButton);
         Press(StartButton);
-        Assert.Equal(["init", "Start Tutorial_Start", "Start Level/Single", "Level_Start Mode=Single"], Lines());
+        Assert.Equal(["init", "Start Tutorial_Start"], Lines());
+
+        // The tutorial ends by loading the scene again; from then on Start begins a match.
+        Host.LoadScene(GameScenes.MainScene);
+        Host.Tick();
+        Press(StartButton);
+        Assert.Equal(["init", "Start Tutorial_Start", "init", "Start Level/Single", "Level_Start Mode=Single"], Lines());
     }
 
     [Fact]
