@@ -126,15 +126,22 @@ public sealed partial class UIManager
 
     /// <summary>
     /// A random name for bot <paramref name="k"/> that is not the player's (ignoring case): the results screen finds
-    /// the player's row by name, so a bot named like the player would take the player's result.
+    /// the player's row by name, so a bot named like the player would take the player's result. Nor does it repeat
+    /// an earlier bot's name, so two rows of the ranking never read alike.
     /// </summary>
     private string DrawBotName(List<List<string>> rows, string playerName, int k)
     {
         for (var attempt = 0; attempt < BotNameDraws; attempt++)
         {
             var name = CutName(rows[Rand.Range(0, rows.Count)][0]);
-            if (!SameName(name, playerName)) return name;
+            if (!SameName(name, playerName) && !NamedBefore(name, k)) return name;
         }
+        foreach (var row in rows)
+        {
+            var name = CutName(row[0]);
+            if (!SameName(name, playerName) && !NamedBefore(name, k)) return name;
+        }
+        // A list too short for six different names repeats one rather than leave the list.
         foreach (var row in rows)
         {
             var name = CutName(row[0]);
@@ -142,6 +149,14 @@ public sealed partial class UIManager
         }
         var fallback = "Rival " + k.ToString(CultureInfo.InvariantCulture);
         return SameName(fallback, playerName) ? "Rover " + k.ToString(CultureInfo.InvariantCulture) : fallback;
+    }
+
+    /// <summary>True when a bot before bot <paramref name="k"/> already carries <paramref name="name"/>.</summary>
+    private bool NamedBefore(string name, int k)
+    {
+        for (var j = 1; j < k && j < mPlayerList.Count; j++)
+            if (SameName(mPlayerList[j].mPlayerName, name)) return true;
+        return false;
     }
 
     public static bool SameName(string a, string b) => string.Equals(a.Trim(), b.Trim(), StringComparison.OrdinalIgnoreCase);

@@ -174,14 +174,15 @@ public static class TutorialBuilder
     public static void BuildHint(Transform hud, UIManager ui)
     {
         var hint = UiKit.Layer(hud, "FlyerText");
-        hint.Place(Middle, new Vector2(0, 160), new Vector2(480, 70), new Vector2(0.5f));
-        hint.Transform.LocalPosition = new Vector3(0, 160, 0);
-        UiKit.Panel(hint.Transform, "Back", Middle, Vector2.Zero, new Vector2(480, 66), UiKit.Navy.WithAlpha(0.7f));
+        // Below the dog, clear of the ranking panel and the minimap even as it rises.
+        hint.Place(Middle, new Vector2(-95, -75), new Vector2(300, 44), new Vector2(0.5f));
+        hint.Transform.LocalPosition = new Vector3(-95, -75, 0);
+        UiKit.Panel(hint.Transform, "Back", Middle, Vector2.Zero, new Vector2(300, 40), UiKit.Navy.WithAlpha(0.75f));
         // The tutorial shows it only at the water; a match sets its words each time it shows.
-        var text = UiKit.Label(hint.Transform, "Text", AnimateText.DrinkText, Middle, Vector2.Zero, new Vector2(460, 58), 32f, UiKit.Sun);
+        var text = UiKit.Label(hint.Transform, "Text", AnimateText.DrinkText, Middle, Vector2.Zero, new Vector2(290, 36), 20f, UiKit.Sun);
         var animate = hint.Object.AddComponent<AnimateText>();
         animate.appreciatedText = text;
-        animate.initialPosition = new Vector3(0, 160, 0);
+        animate.initialPosition = new Vector3(-95, -75, 0);
         hint.Object.SetActive(false);
         ui.mFlyerText = hint.Object;
     }

@@ -70,4 +70,16 @@ public class BotNameTests : IDisposable
         _host.Ui.Press(MatchWorld.StartButton);
         Assert.All(ui.mPlayerList.Skip(1), r => Assert.False(UIManager.SameName(r.mPlayerName, taken)));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Six_bots_drawn_from_a_list_with_room_for_them_all_carry_six_different_names(int seed)
+    {
+        // Seven names for six bots: a plain draw would repeat one in nearly every match.
+        var ui = LoadWithNames("Rover", seed, "Biscuit", "Maple", "Pepper", "Mochi", "Tofu", "Ziggy", "Oreo");
+        var names = ui.mPlayerList.Skip(1).Select(r => r.mPlayerName).ToList();
+        Assert.Equal(6, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+    }
 }

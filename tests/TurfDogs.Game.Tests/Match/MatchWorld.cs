@@ -56,4 +56,22 @@ public class MatchWorld : GameTestHost
 
     public SceneObject Object(string path) =>
         Host.Ui.FindObject(path) ?? throw new InvalidOperationException($"There is no object at '{path}'.");
+
+    /// <summary>
+    /// Keeps the bots where they stand, out of the painting under test: their brains make no more choices and
+    /// their agents no more steps. The painter still reads and sets the brains' flags.
+    /// </summary>
+    public void HoldBotsStill()
+    {
+        for (var k = 1; k < Ui.mPlayerList.Count; k++)
+        {
+            if (Ui.mPlayerList[k].mPlayer is not { } dog) continue;
+            if (dog.GetComponent<BotPatrol>() is { } brain)
+            {
+                brain.Enabled = false;
+                brain.CancelCall(nameof(BotPatrol.RoamRandomly));
+            }
+            if (dog.GetComponent<PathAgent>() is { } agent) agent.Enabled = false;
+        }
+    }
 }

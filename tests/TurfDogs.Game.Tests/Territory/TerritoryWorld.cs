@@ -25,24 +25,6 @@ public sealed class TerritoryWorld : MatchWorld
         return this;
     }
 
-    /// <summary>
-    /// Keeps the bots where they stand, out of the painting under test: their brains make no more choices and
-    /// their agents no more steps. The painter still reads and sets the brains' flags.
-    /// </summary>
-    public void HoldBotsStill()
-    {
-        for (var k = 1; k < Ui.mPlayerList.Count; k++)
-        {
-            if (Ui.mPlayerList[k].mPlayer is not { } dog) continue;
-            if (dog.GetComponent<BotPatrol>() is { } brain)
-            {
-                brain.Enabled = false;
-                brain.CancelCall(nameof(BotPatrol.RoamRandomly));
-            }
-            if (dog.GetComponent<PathAgent>() is { } agent) agent.Enabled = false;
-        }
-    }
-
     /// <summary>The area no dog started on (a Single match leaves one of the fifteen).</summary>
     public PeeDestination.PointDetails FreeArea => Ui.mBanch.Count > 0 ? Ui.mBanch[0] : throw new InvalidOperationException("Every area was taken.");
 
