@@ -32,8 +32,10 @@ public static class IndicatorBuilder
     public static void Build(EngineHost host, Transform canvas, UIManager ui, ArenaSet arenas)
     {
         var layer = UiKit.Layer(canvas, LayerName);
-        // Over the match display and the joystick, under the start screen and the dialogs built after them.
-        if (ui.mInputPanel is { } input) layer.Transform.SiblingIndex = input.Transform.SiblingIndex + 1;
+        // Under the match display, so a pin in a corner never covers the pause button, the coins or the ranking;
+        // the start screen and the dialogs built after them stay over it too.
+        if (ui.rGamePlayScreen is { } display) layer.Transform.SiblingIndex = display.Transform.SiblingIndex;
+        else if (ui.mInputPanel is { } input) layer.Transform.SiblingIndex = input.Transform.SiblingIndex + 1;
         // The pins come and go on a canvas of their own, under the minimap, which stays readable over them.
         var pins = UiKit.Layer(layer.Transform, PinsName);
         var layerCanvas = pins.Object.AddComponent<Canvas>();

@@ -172,9 +172,10 @@ public sealed class MatchIndicatorTests : MatchWorld
         while (EventManager.mGamePaused) Host.Tick();
         Host.Tick();
         Assert.True(layer.ActiveSelf);
-        // Over the joystick and the ranking, under the dialogs.
+        // Under the match display (a pin in a corner never covers the pause button or the ranking) and the dialogs.
         var order = layer.Transform.Parent!.Children.Select(t => t.Object.Name).ToList();
-        Assert.True(order.IndexOf(IndicatorBuilder.LayerName) > order.IndexOf(HudBuilder.InputPanelName));
+        Assert.True(order.IndexOf(IndicatorBuilder.LayerName) >= 0);
+        Assert.True(order.IndexOf(IndicatorBuilder.LayerName) < order.IndexOf(HudBuilder.GamePlayScreenName));
         Assert.True(order.IndexOf(IndicatorBuilder.LayerName) < order.IndexOf(HudBuilder.PausePanelName));
         Assert.Same(ui.rGamePlayScreen!.Transform.GetChild(0), ui.mOffScreenIndicator!.Transform);
         // The minimap is drawn over the pins.
