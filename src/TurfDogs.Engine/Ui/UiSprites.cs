@@ -1,4 +1,5 @@
 using System.Numerics;
+using static TurfDogs.Engine.SpriteShapes;
 
 namespace TurfDogs.Engine;
 
@@ -46,39 +47,8 @@ public static class UiSprites
     private static UiSprite Shape(string name, int size, Func<Vector2, float> distance, SpriteBorder border = default) =>
         UiSprite.FromFunction(name, size, size, (x, y) => ColorF.White.WithAlpha(Coverage(distance(new Vector2(x, y)))), border, readOnly: true);
 
-    /// <summary>Antialiased coverage of a pixel whose centre is <paramref name="d"/> pixels outside the shape.</summary>
-    private static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);
-
-    private static float Disc(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
-
     private static float Ellipse(Vector2 p, Vector2 c, Vector2 radii) =>
         (((p - c) / radii).Length() - 1f) * MathF.Min(radii.X, radii.Y);
-
-    private static float RoundedBox(Vector2 p, Vector2 c, Vector2 half, float r)
-    {
-        var q = Vector2.Abs(p - c) - half + new Vector2(r);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    private static float Polygon(Vector2 p, Vector2[] v)
-    {
-        var d = float.MaxValue;
-        var inside = false;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i++)
-        {
-            d = MathF.Min(d, Segment(p, v[j], v[i]));
-            if ((v[i].Y > p.Y) != (v[j].Y > p.Y) && p.X < (v[j].X - v[i].X) * (p.Y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X)
-                inside = !inside;
-        }
-        return inside ? -d : d;
-    }
 
     private static float LockShape(Vector2 p)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static TurfDogs.Engine.SpriteShapes;
 using TurfDogs.Engine;
 
 namespace TurfDogs.Game.Scenes;
@@ -66,13 +67,6 @@ public static class IndicatorSprites
         var a = Segment(p, new(10, 44), new(32, 18));
         var b = Segment(p, new(32, 18), new(54, 44));
         return MathF.Min(a, b) - 7f;
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
     }
 
     /// <summary>Signed distance to a triangle (negative inside).</summary>

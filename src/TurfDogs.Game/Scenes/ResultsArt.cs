@@ -1,4 +1,5 @@
 using System.Numerics;
+using static TurfDogs.Engine.SpriteShapes;
 using TurfDogs.Engine;
 
 namespace TurfDogs.Game.Scenes;
@@ -18,7 +19,7 @@ public static class ResultsArt
     private static readonly Lazy<UiSprite> _outline = new(() => UiSprite.FromFunction("RowOutline", 64, 64, (x, y) =>
     {
         var d = MathF.Abs(RoundedBox(new Vector2(x, y), new Vector2(32, 32), new Vector2(30, 30), 16)) - 2.5f;
-        return ColorF.White.WithAlpha(Cover(d));
+        return ColorF.White.WithAlpha(Coverage(d));
     }, SpriteBorder.Uniform(22), readOnly: true));
 
     /// <summary>The title as the scene sets it: a blue ribbon.</summary>
@@ -40,8 +41,8 @@ public static class ResultsArt
         var gloss = y < 40 ? 0.14f * (1 - y / 40f) : 0f;
         face = new ColorF(Math.Min(1, face.R + gloss), Math.Min(1, face.G + gloss), Math.Min(1, face.B + gloss));
         var rim = MathF.Abs(band + 3f) - 2f;
-        if (rim < 0.5f) face = ColorF.Lerp(face, ColorF.White, Cover(rim) * 0.9f);
-        return face.WithAlpha(Cover(band));
+        if (rim < 0.5f) face = ColorF.Lerp(face, ColorF.White, Coverage(rim) * 0.9f);
+        return face.WithAlpha(Coverage(band));
     }, readOnly: true);
 
     /// <summary>A medal: a ribbon pair behind a coloured disc with a ring and <paramref name="points"/> stars.</summary>
@@ -62,15 +63,15 @@ public static class ResultsArt
         {
             var light = 1f + 0.25f * Math.Clamp((40 - y) / 30f, -1f, 1f);
             var face = new ColorF(Math.Min(1, metal.R * light), Math.Min(1, metal.G * light), Math.Min(1, metal.B * light));
-            if (star < 0.5f) face = ColorF.Lerp(face, ColorF.White, Cover(star) * 0.85f);
-            else if (ring < 0.5f) face = ColorF.Lerp(face, UiKit.Darker(metal, 0.72f), Cover(ring));
+            if (star < 0.5f) face = ColorF.Lerp(face, ColorF.White, Coverage(star) * 0.85f);
+            else if (ring < 0.5f) face = ColorF.Lerp(face, UiKit.Darker(metal, 0.72f), Coverage(ring));
             var edge = MathF.Abs(disc + 1.5f) - 1.5f;
-            if (edge < 0.5f) face = ColorF.Lerp(face, UiKit.Darker(metal, 0.6f), Cover(edge));
-            return face.WithAlpha(Cover(disc));
+            if (edge < 0.5f) face = ColorF.Lerp(face, UiKit.Darker(metal, 0.6f), Coverage(edge));
+            return face.WithAlpha(Coverage(disc));
         }
         var strap = MathF.Min(strapL, strapR);
         var strapColour = strapL < strapR ? new ColorF(0.86f, 0.2f, 0.25f) : new ColorF(0.2f, 0.42f, 0.86f);
-        return strapColour.WithAlpha(Cover(strap));
+        return strapColour.WithAlpha(Coverage(strap));
     }, readOnly: true);
 
     private static float Strap(Vector2 p, Vector2 a, Vector2 b)
@@ -98,11 +99,4 @@ public static class ResultsArt
         return n.X < 0 ? -side : side;
     }
 
-    private static float RoundedBox(Vector2 p, Vector2 c, Vector2 half, float r)
-    {
-        var q = Vector2.Abs(p - c) - half + new Vector2(r);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
-    }
-
-    private static float Cover(float d) => Math.Clamp(0.5f - d, 0f, 1f);
 }

@@ -112,11 +112,6 @@ public static class TutorialArt
     }
 
     /// <summary>Signed distance to a rounded box from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    private static float RoundedBox(Vector2 p, Vector2 min, Vector2 max, float radius)
-    {
-        var c = (min + max) / 2;
-        var half = (max - min) / 2 - new Vector2(radius);
-        var q = Vector2.Abs(p - c) - half;
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
+    private static float RoundedBox(Vector2 p, Vector2 min, Vector2 max, float radius) =>
+        SpriteShapes.RoundedBox(p, (min + max) / 2, (max - min) / 2, radius);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static TurfDogs.Engine.SpriteShapes;
 using TurfDogs.Engine;
 
 namespace TurfDogs.Game.Scenes;
@@ -65,9 +66,9 @@ public static class UiKit
     {
         // Three steps, highest in the middle, in gold, silver and bronze, and a star over the winner's (y down).
         var p = new Vector2(x + 0.5f, y + 0.5f);
-        var first = Box(p, new Vector2(32, 42), new Vector2(9.5f, 17f), 2f);
-        var second = Box(p, new Vector2(12.5f, 49), new Vector2(9.5f, 10f), 2f);
-        var third = Box(p, new Vector2(51.5f, 52), new Vector2(9.5f, 7f), 2f);
+        var first = RoundedBox(p, new Vector2(32, 42), new Vector2(9.5f, 17f), 2f);
+        var second = RoundedBox(p, new Vector2(12.5f, 49), new Vector2(9.5f, 10f), 2f);
+        var third = RoundedBox(p, new Vector2(51.5f, 52), new Vector2(9.5f, 7f), 2f);
         var star = Star(p, new Vector2(32, 12), 9.5f, 4.2f);
         var colour = star < 0.5f ? Gold : first < 0.5f ? Gold : second < 0.5f ? Silver : Bronze;
         var d = MathF.Min(MathF.Min(first, second), MathF.Min(third, star));
@@ -81,12 +82,6 @@ public static class UiKit
     /// <summary>A winners' podium in gold, silver and bronze, in its own colours: the mark of a rank.</summary>
     public static UiSprite Podium => _podium.Value;
 
-    private static float Box(Vector2 p, Vector2 c, Vector2 half, float r)
-    {
-        var q = Vector2.Abs(p - c) - half + new Vector2(r);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
-    }
-
     private static float Star(Vector2 p, Vector2 c, float outer, float inner)
     {
         // A five-pointed star as the polygon through its ten corners.
@@ -97,22 +92,7 @@ public static class UiKit
             var r = i % 2 == 0 ? outer : inner;
             v[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
         }
-        var d = float.MaxValue;
-        var inside = false;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i++)
-        {
-            d = MathF.Min(d, Segment(p, v[j], v[i]));
-            if ((v[i].Y > p.Y) != (v[j].Y > p.Y) && p.X < (v[j].X - v[i].X) * (p.Y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X)
-                inside = !inside;
-        }
-        return inside ? -d : d;
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
+        return Polygon(p, v);
     }
 
     /// <summary>A full-screen layer that holds elements and lets the pointer through.</summary>
