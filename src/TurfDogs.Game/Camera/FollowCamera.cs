@@ -23,6 +23,9 @@ public sealed class FollowCamera : Behaviour
 
     private float? _focusHeight;
     private float _groundHeight;
+    // The target's controller, looked up once per target rather than every frame.
+    private Transform? _bodyOf;
+    private CharacterController? _body;
 
     /// <summary>The height the camera looks at: the target's ground, eased (null before the first follow).</summary>
     public float? FocusHeight => _focusHeight;
@@ -48,7 +51,12 @@ public sealed class FollowCamera : Behaviour
         var at = target.Position;
         // On the ground the ground is where the dog is; in the air it is where the dog left it, or lower if the
         // dog has dropped below that (off a ledge).
-        var grounded = target.Object.GetComponent<CharacterController>() is not { } body || body.IsGrounded;
+        if (!ReferenceEquals(_bodyOf, target))
+        {
+            _bodyOf = target;
+            _body = target.Object.GetComponent<CharacterController>();
+        }
+        var grounded = _body is not { } body || body.IsGrounded;
         _groundHeight = grounded || _focusHeight == null ? at.Y : MathF.Min(_groundHeight, at.Y);
         if (_focusHeight is not { } height || MathF.Abs(_groundHeight - height) > SnapHeight || float.IsInfinity(seconds))
             _focusHeight = _groundHeight;
