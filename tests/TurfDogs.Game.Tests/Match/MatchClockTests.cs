@@ -16,7 +16,7 @@ public class MatchClockTests : MatchWorld
         Load();
         StartAndCountDown();
         // Bots left to paint over the idle player's start areas would eliminate it long before the clock's end.
-        Ui.obj_BotParent!.SetActive(false);
+        HoldBotsStill();
         Assert.Equal("120", Display);
         Seconds(1f);
         Assert.Equal("119", Display);
