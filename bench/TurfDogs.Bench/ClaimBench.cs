@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using TurfDogs.Game;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Painting;
 
 namespace TurfDogs.Bench;
 

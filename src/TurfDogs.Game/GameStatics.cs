@@ -1,3 +1,7 @@
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+
 namespace TurfDogs.Game;
 
 /// <summary>

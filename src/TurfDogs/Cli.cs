@@ -1,6 +1,11 @@
 using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Help;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
+using TurfDogs.Game.Scenes;
 
 namespace TurfDogs;
 

@@ -1,5 +1,10 @@
 using System.Diagnostics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
+using TurfDogs.Game.Scenes;
 
 namespace TurfDogs;
 

@@ -1,4 +1,8 @@
 using TurfDogs.Desktop;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Desktop.Tests;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game;
 using TurfDogs.Game.Scenes;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
 
 namespace TurfDogs.Desktop.Tests;
 

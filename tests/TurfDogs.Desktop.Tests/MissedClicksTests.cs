@@ -1,4 +1,6 @@
 using TurfDogs.Desktop;
+using TurfDogs.Game.Painting;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Desktop.Tests;
 

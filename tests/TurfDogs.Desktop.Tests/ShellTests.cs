@@ -1,3 +1,8 @@
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
+
 namespace TurfDogs.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]

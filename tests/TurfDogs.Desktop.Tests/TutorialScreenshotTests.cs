@@ -1,4 +1,5 @@
 using TurfDogs.Game;
+using TurfDogs.Game.Bots;
 
 namespace TurfDogs.Desktop.Tests;
 

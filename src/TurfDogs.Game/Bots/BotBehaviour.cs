@@ -1,6 +1,9 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Bots;
 
 /// <summary>
 /// The bot brain's companion on every bot dog: links the bot to its tuning record in the participant list, holds

@@ -1,6 +1,8 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Bots;
 
 /// <summary>
 /// Tunes the bots by themes. Every bot keeps a theme index in stored settings; each match re-applies it, then looks

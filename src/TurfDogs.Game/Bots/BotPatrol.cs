@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Painting;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Bots;
 
 /// <summary>
 /// The brain of a bot dog. It loops through four activities: walk to a point of a paint area, stand there and pee

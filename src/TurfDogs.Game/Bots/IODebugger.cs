@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Text;
 using TurfDogs.Engine;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Bots;
 
 /// <summary>
 /// The development panel of a match: one bot's tuning on eight sliders, stored in settings when applied, and a view

@@ -1,7 +1,7 @@
 using System.Collections;
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Dog;
 
 /// <summary>Loops a display model's show-off: a roll after 3.5 s, a success pose 2 s later, and again.</summary>
 public sealed class CharacterAnimController : Behaviour

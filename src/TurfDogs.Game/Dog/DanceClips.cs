@@ -1,6 +1,9 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Dog;
 
 /// <summary>
 /// Eleven distinct procedural dances for dog models, named "Dance1" to "Dance11", each a few seconds long.

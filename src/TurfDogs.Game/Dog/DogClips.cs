@@ -1,6 +1,7 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Cameras;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Dog;
 
 /// <summary>
 /// The five clips every dog model holds, as procedural poses of <see cref="DogParts"/>. Moves are in model units

@@ -1,6 +1,6 @@
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Dog;
 
 /// <summary>
 /// The dress and helmet a dog model wears. Each dress and each helmet is a child object of the model, in the order

@@ -1,6 +1,6 @@
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Dog;
 
 /// <summary>
 /// Names of the parts of a dog model that the dog's clips move. The model faces +Z with +Y up. Each leg's origin

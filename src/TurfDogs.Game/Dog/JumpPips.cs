@@ -1,6 +1,7 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Dog;
 
 /// <summary>
 /// The jump charges as pips along the jump bar: one per charge, lit while it is there, dim once it is spent, so

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Dog;
 
 /// <summary>A volume that marks the dogs inside it on the minimap: red with its own icon while in, grey when they leave.</summary>
 public sealed class Tag_LevelCheck : Behaviour

@@ -1,6 +1,7 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Dog;
 
 /// <summary>Interchangeable models that pickups dress themselves with.</summary>
 public sealed class Tag_ModelHolder : Behaviour

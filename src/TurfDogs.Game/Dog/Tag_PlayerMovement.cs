@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Painting;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Dog;
 
 /// <summary>
 /// The human player's dog: reads the on-screen joystick, moves the dog with its character controller under its own

@@ -1,7 +1,7 @@
 using System.Collections;
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Dog;
 
 /// <summary>A spinner: lays its object on its side and turns it about its own z axis for as long as it lives.</summary>
 public sealed class Tag_PlayerRot : Behaviour

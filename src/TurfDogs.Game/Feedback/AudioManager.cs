@@ -1,7 +1,11 @@
 using System.Collections;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Feedback;
 
 /// <summary>
 /// The game's sounds on two sources, background music and effects, behind one switch the player can turn off,

@@ -1,6 +1,6 @@
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Feedback;
 
 /// <summary>
 /// Every progress report the game sends, with its exact names and parameter order, so the match controller, the

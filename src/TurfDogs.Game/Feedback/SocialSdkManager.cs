@@ -1,6 +1,6 @@
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Feedback;
 
 /// <summary>
 /// Keeps the social facility told that the application is active: once its initialisation completes, and again

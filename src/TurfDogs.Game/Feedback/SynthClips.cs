@@ -2,8 +2,13 @@ using System.Collections.Concurrent;
 using static TurfDogs.Engine.SynthBuffer;
 
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
+using TurfDogs.Game.Scenes;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Feedback;
 
 /// <summary>
 /// Every sound the game needs, made from code: short effects and a few music loops. The same name always gives

@@ -1,7 +1,9 @@
 using System.Globalization;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Feedback;
 
 /// <summary>
 /// The device's haptics for the game: three preset taps, allowed only while the player's "Vibrate" setting is 0,

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// A dog's own painted share, written by the live ranking, on a label that floats over the dog on screen. The

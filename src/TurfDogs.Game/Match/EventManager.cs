@@ -1,6 +1,9 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>The pause hub: everything that must stand still during a pause listens here.</summary>
 public sealed class EventManager : Behaviour

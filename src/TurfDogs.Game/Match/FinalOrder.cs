@@ -1,6 +1,7 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// The order a match ends in and the stored settings that carry it to the results screen. Position 0 is the

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>The end of a match: the banner over the arena, a few seconds' wait, then the results scene.</summary>
 public sealed class GameFlowScript : Behaviour

@@ -1,4 +1,4 @@
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// When the player is close to elimination: a share below <see cref="Threshold"/> is low. The warning message is

@@ -1,7 +1,8 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// Warns the player before elimination: while the player's share is low its ranking row throbs towards red and

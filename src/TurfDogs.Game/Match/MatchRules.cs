@@ -1,7 +1,8 @@
 using System.Globalization;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// The rules of a match that need no scene: the sides of a Team match, the painted share, the elimination test and

@@ -1,6 +1,11 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Painting;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// Keeps the painted count of every paint id in play. The painters move counts as they claim grid cells; the match

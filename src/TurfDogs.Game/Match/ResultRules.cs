@@ -1,7 +1,8 @@
 using System.Globalization;
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>The rules of the results screen over plain values: whose row is the player's, win or lose, the rewards.</summary>
 public static class ResultRules

@@ -3,8 +3,12 @@ using System.Globalization;
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Feedback;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// The results screen: builds one row per final position a fifth of a second apart, and on the player's row

@@ -1,7 +1,11 @@
 using System.Globalization;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// A development readout on the overlay: the frame rate, sampled every half second, and the number of visible

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>The match clock: counts the match down one second at a time and ends it at zero.</summary>
 public sealed class TimerScript : Behaviour

@@ -1,7 +1,10 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// The glow round the tutorial's paint area: a bright frame that breathes, and a beacon that bobs above it so it is

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// The little animation on a tutorial cover: a hand leads a player icon round a rectangle with corners

@@ -1,7 +1,9 @@
 using System.Collections;
 using TurfDogs.Engine;
+using TurfDogs.Game.Feedback;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>The player's bark as the match controller keeps it: the flag the bots watch and the cool-down bar.</summary>
 public sealed partial class UIManager

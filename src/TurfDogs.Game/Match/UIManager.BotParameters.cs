@@ -1,4 +1,4 @@
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 public sealed partial class UIManager
 {

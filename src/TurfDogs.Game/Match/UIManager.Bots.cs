@@ -1,6 +1,8 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>The bots at match start: their difficulty themes.</summary>
 public sealed partial class UIManager

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>The countdown and the loading bar of a match start, and the hand-off to the match clock.</summary>
 public sealed partial class UIManager

@@ -1,7 +1,11 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>The end of a match and its hand-over to the results screen.</summary>
 public sealed partial class UIManager

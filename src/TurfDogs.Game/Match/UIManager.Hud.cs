@@ -1,6 +1,12 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Feedback;
+using TurfDogs.Game.Menus;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// The in-match HUD: pause and its panel, button feedback, the sound and vibration toggles, the scene buttons, the

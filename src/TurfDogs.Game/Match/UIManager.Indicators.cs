@@ -1,6 +1,8 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>The dogs' and the maps' indicators at the screen edge and on the minimap, and the dogs' pop-up tags.</summary>
 public sealed partial class UIManager

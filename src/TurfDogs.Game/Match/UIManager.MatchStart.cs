@@ -1,7 +1,13 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Feedback;
+using TurfDogs.Game.Painting;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>The start button: sides, colours and paint ids, spawn points, the bots' tuning and the countdown's start.</summary>
 public sealed partial class UIManager

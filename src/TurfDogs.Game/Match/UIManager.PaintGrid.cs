@@ -1,6 +1,9 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Painting;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>The paint grid's claims: one reusable claim per grid, shared by every painter of the match.</summary>
 public sealed partial class UIManager

@@ -1,7 +1,9 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Painting;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 public sealed partial class UIManager
 {

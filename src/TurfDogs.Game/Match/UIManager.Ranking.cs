@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// The painted-count map, the painters' start, the live ranking with its eliminations and the pickup points

@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Feedback;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>Scene start: the map, the mode step, the bots' names, the ambience and the start screen.</summary>
 public sealed partial class UIManager

@@ -1,7 +1,11 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Menus;
+using TurfDogs.Game.Painting;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// The guided first run: the dog alone in the arena with one paint area highlighted, and three cover screens that

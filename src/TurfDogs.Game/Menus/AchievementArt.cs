@@ -1,7 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Menus;
 
 /// <summary>
 /// The pictures of the achievements, drawn here and kept by name: a gold medal with a paw for a dog unlock, a

@@ -1,7 +1,9 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Menus;
 
 /// <summary>
 /// A hint that grows in where it starts, waits, then shrinks away while it floats up, and hides itself. In a match

@@ -1,7 +1,8 @@
 using System.Globalization;
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Menus;
 
 /// <summary>Keeps a label on the player's coin balance.</summary>
 public sealed class CoinTextUpdater : Behaviour

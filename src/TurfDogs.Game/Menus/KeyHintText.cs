@@ -1,6 +1,10 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Menus;
 
 /// <summary>
 /// A text that names the player's keys: every "{Action}" in <see cref="mTemplate"/> becomes the key bound to that

@@ -1,7 +1,7 @@
 using System.Collections;
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Menus;
 
 /// <summary>A pop-up that closes itself 1.5 s after it shows.</summary>
 public sealed class PopUps : Behaviour

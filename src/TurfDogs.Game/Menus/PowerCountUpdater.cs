@@ -1,7 +1,8 @@
 using System.Globalization;
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Menus;
 
 /// <summary>Keeps a label on the stock of one power: the count, or "+" (buy more) once it has run out.</summary>
 public sealed class PowerCountUpdater : Behaviour

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Menus;
 
 /// <summary>A "Drink Water" hint that rises a little from where it stands each time it shows.</summary>
 public sealed class TextFlyer : Behaviour

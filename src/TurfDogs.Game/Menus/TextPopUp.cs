@@ -2,8 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Feedback;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Menus;
 
 /// <summary>
 /// The paint bonus: each time the player's dog stops peeing in a match, a "+N" in the dog's colour pops up, flies to

@@ -1,7 +1,7 @@
 using System.Collections;
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Painting;
 
 /// <summary>A highlight that blinks: hidden for half a second, shown for half a second, for as long as it lives.</summary>
 public sealed class AreaFlash : Behaviour

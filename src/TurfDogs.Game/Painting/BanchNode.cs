@@ -1,6 +1,6 @@
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Painting;
 
 /// <summary>
 /// Marks a paint area's collider. Its renderer shows who claimed through the area last: the painter tints it with

@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Feedback;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Menus;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Painting;
 
 /// <summary>
 /// The painter every dog carries: the dog's paint identity (the id its paint claims the grid with and the brush it

@@ -1,8 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Painting;
 
 /// <summary>
 /// Claims paint-grid nodes around a contact node for one paint id: first the up to eight neighbours of the node,

@@ -1,6 +1,8 @@
 using System.Collections;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Painting;
 
 /// <summary>
 /// Painted counts by paint id, kept in the order the ids were added: entry k is participant k in Single mode and

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Painting;
 
 /// <summary>
 /// Points painted by the player's side, in the order they were painted and without repeats. A set beside the list

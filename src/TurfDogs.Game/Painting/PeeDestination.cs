@@ -1,6 +1,6 @@
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Painting;
 
 /// <summary>
 /// The paintable areas of every arena in the match scene. Entry <c>MapID − 1</c> of <see cref="MapLevel"/> belongs to

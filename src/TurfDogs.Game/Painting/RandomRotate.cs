@@ -1,7 +1,11 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Painting;
 
 /// <summary>
 /// Keeps a dog's pee stream in the dog's colour (green fixed at one half) together with its splash, and makes the

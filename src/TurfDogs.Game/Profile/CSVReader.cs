@@ -1,6 +1,6 @@
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Profile;
 
 /// <summary>Loads the list of names that bots and offered player names are drawn from.</summary>
 public sealed class CSVReader : Behaviour

@@ -1,8 +1,11 @@
 using System.Security.Cryptography;
 using System.Text;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Profile;
 
 /// <summary>
 /// The save-file cipher: AES-256 in ECB mode with PKCS#7 padding over UTF-8 text, carried as Base64.

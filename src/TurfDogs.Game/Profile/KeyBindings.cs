@@ -1,6 +1,9 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Profile;
 
 /// <summary>
 /// The game's keyboard actions beside the joystick facility's own (run up, down, left, right and jump): the bark and

@@ -1,4 +1,4 @@
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Profile;
 
 /// <summary>One level record of the level file.</summary>
 public sealed class LevelData

@@ -1,6 +1,6 @@
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Profile;
 
 /// <summary>
 /// The settings screen's choices as the program starts with them: the keys and full screen. The volumes and the

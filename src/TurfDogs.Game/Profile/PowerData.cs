@@ -1,4 +1,4 @@
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Profile;
 
 /// <summary>One power the player can hold: its id, the stock, its display name and its price in coins.</summary>
 public sealed class PowerData

@@ -3,8 +3,11 @@ using System.Text;
 using System.Xml;
 using System.Xml.Linq;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Profile;
 
 /// <summary>
 /// The profile's two save files on disk: reading them (bounded, never opening anything but a regular file),

@@ -1,7 +1,8 @@
 using System.Globalization;
 using TurfDogs.Engine;
+using TurfDogs.Game.Painting;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Profile;
 
 /// <summary>
 /// Every key the game keeps in the stored settings, with its exact text, its type and the default a reader

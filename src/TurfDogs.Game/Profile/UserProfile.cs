@@ -2,8 +2,12 @@ using System.Globalization;
 using System.Text.Json;
 using System.Xml.Linq;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Match;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Profile;
 
 /// <summary>
 /// The player's profile: coins, level, owned and chosen items, power stock and match counters, kept in two

@@ -1,4 +1,6 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Painting;
 
 namespace TurfDogs.Game.Scenes;
 

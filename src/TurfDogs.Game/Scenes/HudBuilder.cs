@@ -1,5 +1,9 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Menus;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Scenes;
 

@@ -1,4 +1,5 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Scenes;
 

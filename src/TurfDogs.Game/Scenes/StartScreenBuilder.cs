@@ -1,5 +1,8 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Menus;
 
 namespace TurfDogs.Game.Scenes;
 

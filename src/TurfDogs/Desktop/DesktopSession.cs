@@ -1,5 +1,6 @@
 using Raylib_cs;
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Desktop;
 

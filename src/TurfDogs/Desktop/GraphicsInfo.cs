@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Desktop;
 

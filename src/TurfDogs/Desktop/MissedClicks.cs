@@ -1,3 +1,5 @@
+using TurfDogs.Game.Bots;
+
 namespace TurfDogs.Desktop;
 
 /// <summary>

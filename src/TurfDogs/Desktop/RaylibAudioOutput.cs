@@ -1,5 +1,8 @@
 using Raylib_cs;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
 
 namespace TurfDogs.Desktop;
 

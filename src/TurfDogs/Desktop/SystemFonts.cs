@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
 
 namespace TurfDogs.Desktop;
 

@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using TurfDogs.Game.Painting;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Desktop;
 

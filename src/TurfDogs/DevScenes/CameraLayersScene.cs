@@ -1,5 +1,6 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Cameras;
 
 namespace TurfDogs.DevScenes;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.DevScenes;
 

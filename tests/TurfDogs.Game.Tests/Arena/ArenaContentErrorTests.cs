@@ -1,6 +1,10 @@
 using System.Text.Json.Nodes;
 using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests;
 

@@ -1,4 +1,7 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Match;
 
 namespace TurfDogs.Game.Tests;
 

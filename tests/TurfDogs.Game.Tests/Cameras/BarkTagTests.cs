@@ -1,4 +1,6 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Match;
 
 namespace TurfDogs.Game.Tests.Cameras;
 

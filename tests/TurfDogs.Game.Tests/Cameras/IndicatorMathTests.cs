@@ -1,4 +1,7 @@
 using System.Numerics;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests.Cameras;
 

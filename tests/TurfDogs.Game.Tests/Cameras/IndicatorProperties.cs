@@ -1,6 +1,9 @@
 using System.Numerics;
 using FsCheck;
 using FsCheck.Fluent;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
 
 namespace TurfDogs.Game.Tests.Cameras;
 

@@ -1,5 +1,6 @@
 using TurfDogs.Engine;
 using TurfDogs.Game;
+using TurfDogs.Game.Feedback;
 
 namespace TurfDogs.Game.Tests.Feedback;
 

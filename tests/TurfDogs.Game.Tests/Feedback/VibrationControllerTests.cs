@@ -1,5 +1,7 @@
 using TurfDogs.Engine;
 using TurfDogs.Game;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Feedback;
 
 namespace TurfDogs.Game.Tests.Feedback;
 

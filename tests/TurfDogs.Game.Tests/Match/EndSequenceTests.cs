@@ -1,5 +1,9 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests;
 

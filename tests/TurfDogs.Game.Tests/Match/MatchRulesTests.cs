@@ -1,3 +1,5 @@
+using TurfDogs.Game.Match;
+
 namespace TurfDogs.Game.Tests;
 
 public class MatchRulesTests

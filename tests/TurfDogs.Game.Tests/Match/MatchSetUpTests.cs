@@ -1,6 +1,11 @@
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests;
 

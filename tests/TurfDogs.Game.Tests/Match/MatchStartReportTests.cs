@@ -1,5 +1,6 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests;
 

@@ -1,5 +1,8 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Menus;
+using TurfDogs.Game.Painting;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests;
 

@@ -1,6 +1,10 @@
 using FsCheck;
 using FsCheck.Fluent;
 using TurfDogs.Game;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Painting;
 
 namespace TurfDogs.Game.Tests.Painting;
 

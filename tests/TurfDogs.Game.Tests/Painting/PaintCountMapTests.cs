@@ -1,4 +1,8 @@
 using TurfDogs.Game;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Painting;
 
 namespace TurfDogs.Game.Tests.Painting;
 

@@ -1,4 +1,5 @@
 using TurfDogs.Game;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests;
 

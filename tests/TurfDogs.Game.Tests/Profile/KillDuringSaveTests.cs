@@ -5,6 +5,10 @@ using System.Xml.Linq;
 using TurfDogs.Engine;
 using TurfDogs.Game;
 using Xunit.Abstractions;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests.Profile;
 

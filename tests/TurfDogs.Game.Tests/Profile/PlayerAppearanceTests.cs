@@ -1,5 +1,7 @@
 using TurfDogs.Engine;
 using TurfDogs.Game;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests.Profile;
 

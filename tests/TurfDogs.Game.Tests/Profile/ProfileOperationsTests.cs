@@ -1,6 +1,7 @@
 using System.Xml.Linq;
 using TurfDogs.Engine;
 using TurfDogs.Game;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests.Profile;
 

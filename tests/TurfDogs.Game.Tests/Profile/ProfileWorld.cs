@@ -1,5 +1,6 @@
 using System.Xml.Linq;
 using TurfDogs.Game;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests.Profile;
 

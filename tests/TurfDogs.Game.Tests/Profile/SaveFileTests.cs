@@ -3,6 +3,10 @@ using System.Text;
 using System.Xml.Linq;
 using TurfDogs.Engine;
 using TurfDogs.Game;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests.Profile;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Cameras;
 
 /// <summary>
 /// A development fly camera for keyboard and mouse: hold the middle button and drag to look, WASD to move (Shift

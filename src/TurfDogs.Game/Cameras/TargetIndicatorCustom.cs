@@ -1,7 +1,8 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Cameras;
 
 /// <summary>
 /// An icon at the screen edge for one target while it is off screen, turned to point at it, with the target's

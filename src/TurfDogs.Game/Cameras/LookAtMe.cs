@@ -1,7 +1,9 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Match;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Cameras;
 
 /// <summary>
 /// The tag that pops up over a dog: on activation it shows one of the match controller's tag pictures, grows from

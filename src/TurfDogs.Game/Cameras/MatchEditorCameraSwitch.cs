@@ -1,6 +1,7 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Cameras;
 
 /// <summary>
 /// The development key for the fly camera: F4 in a match hands the camera to <see cref="MatchEditorCamera"/>, and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Cameras;
 
 /// <summary>Spins its object about the vertical axis at 100° a second.</summary>
 public sealed class Rotate : Behaviour

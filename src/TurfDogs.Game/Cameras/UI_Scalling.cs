@@ -1,7 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Cameras;
 
 /// <summary>Shrinks its element on screens wider than a tall phone's: 1, 0.9 or 0.78 by the camera's aspect.</summary>
 public sealed class UI_Scalling : Behaviour

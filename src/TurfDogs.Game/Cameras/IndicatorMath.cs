@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Cameras;
 
 /// <summary>
 /// The screen geometry of the edge indicators, over plain numbers so it can be checked without a scene. Screen

@@ -1,7 +1,10 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Cameras;
 
 /// <summary>
 /// Pointers for a list of targets: while a target is off screen its pointer sits on a rectangle round the screen

@@ -1,7 +1,8 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Cameras;
 
 /// <summary>
 /// Keeps the camera at a fixed offset above and behind its target, looking down at it. Across the ground it keeps

@@ -1,6 +1,7 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Cameras;
 
 /// <summary>A billboard: a second after set-up it takes the main camera and faces it on every physics tick.</summary>
 public sealed class LookAt : Behaviour

@@ -1,6 +1,6 @@
 using TurfDogs.Engine;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Cameras;
 
 /// <summary>Whether any camera sees the object's renderer, as the renderer reports it.</summary>
 public sealed class CheckView : Behaviour

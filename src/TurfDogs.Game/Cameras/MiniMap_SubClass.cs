@@ -1,6 +1,9 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Bots;
+using TurfDogs.Game.Dog;
+using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game;
+namespace TurfDogs.Game.Cameras;
 
 /// <summary>
 /// The minimap with one icon of its own for every tracked dog: the icons are copies of one template under
