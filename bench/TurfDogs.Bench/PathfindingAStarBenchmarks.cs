@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using QuikGraph;
 using QuikGraph.Algorithms.ShortestPath;
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TurfDogs.DevScenes;
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Desktop.Tests;

@@ -3,7 +3,6 @@ using System.Runtime.InteropServices;
 using TurfDogs.Engine;
 using TurfDogs.Game;
 using TurfDogs.Game.Scenes;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Profile;

@@ -1,11 +1,8 @@
 using TurfDogs.Engine;
 using TurfDogs.Game;
 using TurfDogs.Game.Scenes;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Desktop.Tests;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game;
 using TurfDogs.Game.Scenes;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 

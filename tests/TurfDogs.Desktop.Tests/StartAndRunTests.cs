@@ -2,9 +2,7 @@ using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game;
 using TurfDogs.Game.Scenes;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Dog;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Desktop.Tests;
 

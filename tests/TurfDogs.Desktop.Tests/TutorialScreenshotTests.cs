@@ -1,5 +1,4 @@
 using TurfDogs.Game;
-using TurfDogs.Game.Bots;
 
 namespace TurfDogs.Desktop.Tests;
 

@@ -1,7 +1,6 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Bots;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using TurfDogs.Engine;
-using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;

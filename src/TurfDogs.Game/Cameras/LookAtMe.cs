@@ -1,7 +1,6 @@
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Match;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Cameras;
 

@@ -1,5 +1,4 @@
 using TurfDogs.Engine;
-using TurfDogs.Game.Cameras;
 
 namespace TurfDogs.Game.Dog;
 

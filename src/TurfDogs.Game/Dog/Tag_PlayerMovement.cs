@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
-using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Painting;
 using TurfDogs.Game.Profile;

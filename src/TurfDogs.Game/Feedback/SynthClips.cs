@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using static TurfDogs.Engine.SynthBuffer;
 
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Profile;

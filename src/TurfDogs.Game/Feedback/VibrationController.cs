@@ -1,6 +1,5 @@
 using System.Globalization;
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Feedback;

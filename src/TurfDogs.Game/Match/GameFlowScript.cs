@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using TurfDogs.Engine;
-using TurfDogs.Game.Scenes;
 using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Profile;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TurfDogs.Engine;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Match;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 
 namespace TurfDogs.Game.Match;
 

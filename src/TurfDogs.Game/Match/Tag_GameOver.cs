@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Feedback;
 using TurfDogs.Game.Profile;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 
 namespace TurfDogs.Game.Match;
 

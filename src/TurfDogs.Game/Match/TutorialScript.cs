@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 
 namespace TurfDogs.Game.Match;
 

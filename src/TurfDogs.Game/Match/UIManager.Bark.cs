@@ -1,7 +1,6 @@
 using System.Collections;
 using TurfDogs.Engine;
 using TurfDogs.Game.Feedback;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Match;
 

@@ -1,7 +1,5 @@
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Painting;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Match;
 

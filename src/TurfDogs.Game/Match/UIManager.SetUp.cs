@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
-using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Feedback;
 using TurfDogs.Game.Profile;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Menus;
 using TurfDogs.Game.Painting;
 using TurfDogs.Game.Profile;

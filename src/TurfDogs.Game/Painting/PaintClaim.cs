@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using TurfDogs.Engine;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Painting;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Painting;

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Painting;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Scenes;
 

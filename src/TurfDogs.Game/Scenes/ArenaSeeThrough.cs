@@ -1,7 +1,5 @@
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
 
 namespace TurfDogs.Game.Scenes;
 

@@ -1,9 +1,7 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
-using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
-using TurfDogs.Game.Painting;
 
 namespace TurfDogs.Game.Scenes;
 

@@ -2,7 +2,6 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Scenes;
 

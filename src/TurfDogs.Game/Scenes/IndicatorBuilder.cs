@@ -1,10 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Scenes;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Feedback;
 using TurfDogs.Game.Menus;
 using TurfDogs.Game.Profile;

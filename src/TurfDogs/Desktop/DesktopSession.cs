@@ -1,6 +1,5 @@
 using Raylib_cs;
 using TurfDogs.Engine;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Desktop;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using TurfDogs.Engine;
 using RlColor = Raylib_cs.Color;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Profile;

@@ -1,7 +1,6 @@
 using Raylib_cs;
 using TurfDogs.Engine;
 using RlMesh = Raylib_cs.Mesh;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 

@@ -1,4 +1,3 @@
-using TurfDogs.Game.Bots;
 
 namespace TurfDogs.Desktop;
 

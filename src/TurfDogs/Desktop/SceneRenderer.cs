@@ -7,7 +7,6 @@ using EngineMaterial = TurfDogs.Engine.Material;
 using Transform = TurfDogs.Engine.Transform;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;

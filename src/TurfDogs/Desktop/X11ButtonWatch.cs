@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using TurfDogs.Game.Painting;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Desktop;

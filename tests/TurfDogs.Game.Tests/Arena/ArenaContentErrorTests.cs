@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Profile;

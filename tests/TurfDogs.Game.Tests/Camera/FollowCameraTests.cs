@@ -1,9 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Tests.Dog;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
 
 namespace TurfDogs.Game.Tests;
 

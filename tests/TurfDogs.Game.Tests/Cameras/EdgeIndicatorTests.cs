@@ -1,8 +1,6 @@
 using System.Numerics;
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests.Cameras;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests.Cameras;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using FsCheck;
 using FsCheck.Fluent;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
 
 namespace TurfDogs.Game.Tests.Cameras;
 

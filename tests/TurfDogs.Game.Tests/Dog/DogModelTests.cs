@@ -1,11 +1,9 @@
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Feedback;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests.Dog;
 

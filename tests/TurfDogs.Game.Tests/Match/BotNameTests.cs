@@ -1,6 +1,5 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;

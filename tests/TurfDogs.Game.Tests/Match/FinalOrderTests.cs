@@ -1,5 +1,4 @@
 using TurfDogs.Engine;
-using TurfDogs.Game.Scenes;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
 

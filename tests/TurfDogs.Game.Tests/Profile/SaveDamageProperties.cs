@@ -5,7 +5,6 @@ using FsCheck.Fluent;
 using TurfDogs.Engine;
 using TurfDogs.Game;
 using Xunit.Abstractions;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Profile;

@@ -1,8 +1,6 @@
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
-using TurfDogs.Game.Scenes;
 
 namespace TurfDogs.Game.Tests;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
-using TurfDogs.Game.Bots;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Painting;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests.Territory;
 

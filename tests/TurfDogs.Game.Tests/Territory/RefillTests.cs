@@ -2,9 +2,7 @@ using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
 using TurfDogs.Game.Dog;
-using TurfDogs.Game.Match;
 using TurfDogs.Game.Painting;
-using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests.Territory;
 
