@@ -75,7 +75,6 @@ public sealed class MatchBatch
             var (folder, temporary) = FolderFor(options, level);
             try
             {
-                GameStatics.Reset();
                 using var host = Program.CreateHost(options with { Seed = seed, DataDir = folder }, prepare: ReturningPlayer, echoLog: false);
                 var batch = new MatchBatch(host, level, seed, stdout, options.HashEvery, count,
                     options.MatchSeconds ?? (int)MainSceneBuilder.DefaultMatchSeconds);
@@ -90,7 +89,6 @@ public sealed class MatchBatch
             }
             finally
             {
-                GameStatics.Reset();
                 if (temporary) TryDelete(folder);
             }
         }

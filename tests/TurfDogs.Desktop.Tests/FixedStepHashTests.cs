@@ -1,4 +1,3 @@
-using TurfDogs.Game;
 
 namespace TurfDogs.Desktop.Tests;
 
@@ -13,7 +12,6 @@ public sealed class FixedStepHashTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
         Directory.Delete(_dir, true);
     }
 

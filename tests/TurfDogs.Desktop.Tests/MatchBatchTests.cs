@@ -1,17 +1,14 @@
 using System.Text.Json;
-using TurfDogs.Game;
 
 namespace TurfDogs.Desktop.Tests;
 
 /// <summary>--matches: whole matches played back to back by the autopilot, a line each, then the balance report.</summary>
-[Collection(GameHostCollection.Name)]
 public sealed class MatchBatchTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("turfdogs-batch-test-").FullName;
 
     public void Dispose()
     {
-        GameStatics.Reset();
         Directory.Delete(_dir, true);
     }
 

@@ -1,11 +1,9 @@
 using TurfDogs.Engine;
-using TurfDogs.Game;
 using TurfDogs.Game.Scenes;
 
 namespace TurfDogs.Desktop.Tests;
 
 /// <summary>A recorded input script replays to the same state hashes, headless or in the window.</summary>
-[Collection(GameHostCollection.Name)]
 public sealed class StateHashReplayTests : IDisposable
 {
     // Start a match, then after the countdown run the dog up the screen and jump.
@@ -18,7 +16,6 @@ public sealed class StateHashReplayTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
         Directory.Delete(_dir, true);
     }
 
@@ -37,7 +34,6 @@ public sealed class StateHashReplayTests : IDisposable
 
     private List<string> Headless(string run, string script)
     {
-        GameStatics.Reset();
         var args = new[] { "--headless", "--seed", "3", "--frames", "450", "--hash-every", "90", "--input", script, "--data-dir", ReturningPlayer(run) };
         var options = Cli.Parse(args, TextWriter.Null, TextWriter.Null).Options!;
         using var host = Program.CreateHost(options);

@@ -25,6 +25,16 @@ public static class StateHash
     public static ulong Compute(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        // The match's state is kept per host and read through the current one.
+        var previous = EngineHost.HasCurrent ? EngineHost.Current : null;
+        if (previous == host) return Hash(host);
+        host.MakeCurrent();
+        try { return Hash(host); }
+        finally { previous?.MakeCurrent(); }
+    }
+
+    private static ulong Hash(EngineHost host)
+    {
         var h = OffsetBasis;
         Mix(ref h, host.FrameCount);
         Mix(ref h, host.Random.State);
