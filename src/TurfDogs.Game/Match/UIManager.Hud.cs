@@ -252,6 +252,8 @@ public sealed partial class UIManager
     public void OnPauseKey()
     {
         if (mSettingsScreen is { } settings && settings.HandledKeyThisFrame) return;
+        // The store takes the key for itself while it is open.
+        if (StoreScreen?.GetComponent<Menus.StoreScreen>() is { } store && (store.IsOpen || store.HandledKeyThisFrame)) return;
         if (mSettingsScreen is { IsOpen: true } open)
         {
             open.Back();
