@@ -110,7 +110,6 @@ public static class StoreScreenBuilder
     /// </summary>
     public static Transform MenuCanvas(EngineHost host, Transform mainCanvas)
     {
-        if (host.Ui.Canvases.FirstOrDefault(c => c.Object.Name == MenuCanvasName) is { } existing) return existing.Transform;
         var canvas = UiFactory.CreateCanvas(host, MenuCanvasName, sortOrder: (mainCanvas.Object.GetComponent<Canvas>()?.SortOrder ?? 0) + 20);
         canvas.Object.AddComponent<CanvasFit>();
         return canvas.Transform;
