@@ -73,7 +73,8 @@ public static class MainSceneBuilder
         var hud = HudBuilder.BuildUnderStartScreen(canvas, ui, clock);
         StartScreenBuilder.Build(canvas, ui);
         HudBuilder.BuildOverStartScreen(host, canvas, ui);
-        StoreScreenBuilder.Build(host, canvas, ui);
+        var store = StoreScreenBuilder.Build(host, canvas, ui);
+        CharacterSelectScreenBuilder.Build(host, store.Transform.Parent!, canvas, ui);
 
         ui.DogEmoji =
         [
