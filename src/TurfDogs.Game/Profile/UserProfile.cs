@@ -448,7 +448,7 @@ public sealed class UserProfile : Behaviour
         }
         var idText = Text(id);
         // Whole entries: with 12 owned, 1 and 2 are still to be bought.
-        if (!OwnedIds.Contains(owned.Value, id)) owned.Value += "," + idText;
+        owned.Value = OwnedIds.Add(owned.Value, id);
         e.SetAttributeValue("value", idText);
         useItem(id);
         SaveUserFile();
