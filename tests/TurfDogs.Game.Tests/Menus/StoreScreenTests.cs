@@ -351,4 +351,31 @@ public sealed class StoreScreenTests : MatchWorld
         Host.Tick();
         Assert.False(camera.Enabled);
     }
+
+    [Fact]
+    public void The_wheel_over_the_rows_scrolls_them_and_the_achievement_pop_up_leads_to_the_store()
+    {
+        ReturningPlayer();
+        Load();
+        Ui.AchievementScreen!.SetActive(true);
+        Press("Canvas/AchievementScreen/StoreButton");
+        Assert.True(Store.IsOpen);
+        Assert.False(Ui.AchievementScreen.ActiveSelf);
+
+        Press(Tab("Animation"));
+        Host.Tick();
+        var list = Host.Ui.Get<RectTransform>($"{Root}/Body/AnimationPanel/{StoreScreen.AnimationRows}");
+        var top = list.AnchoredPosition.Y;
+        var over = Host.Ui.Get<RectTransform>(Row("AnimationPanel", StoreScreen.AnimationRows, 2)).ScreenRect.Center;
+        Host.Input.SetMousePosition(over);
+        Host.Input.AddScroll(new System.Numerics.Vector2(0, -3));
+        Host.Tick();
+        Host.Tick();
+        Assert.True(list.AnchoredPosition.Y > top + 50, $"the rows moved from {top} to {list.AnchoredPosition.Y}");
+        // The last dance can be reached and picked.
+        Host.Input.AddScroll(new System.Numerics.Vector2(0, -30));
+        Host.Run(3);
+        Assert.True(Host.Ui.TryPress(Row("AnimationPanel", StoreScreen.AnimationRows, 11)));
+        Assert.Equal(11, Store.mPreviewDance);
+    }
 }
