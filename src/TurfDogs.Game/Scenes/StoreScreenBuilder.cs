@@ -124,10 +124,18 @@ public static class StoreScreenBuilder
         if (ui.AchievementScreen?.GetComponent<AchievementUnlock>() is { } popUp) popUp.StoreScreen = store.Object;
         if (ui.rGamePlayScreen is { } hud)
         {
-            var button = UiKit.Button(hud.Transform, HudButtonName, null, new Vector2(1, 1), new Vector2(-56, -374), new Vector2(76, 76),
-                UiKit.Tangerine, onClick: ui.StoreClick);
-            UiKit.Icon(button.Transform, "Coin", UiSprites.Coin, Middle, new Vector2(0, 6), 44, ColorF.White);
-            UiKit.Label(button.Transform, "Caption", "Shop", new Vector2(0.5f, 0f), new Vector2(0, -18), new Vector2(90, 26), 18f, ColorF.White);
+            // The coin counter itself leads to the store, marked by a "+" at its end, as coin counters in games do;
+            // the HUD's corners are full already.
+            var coins = hud.Transform.Find("Coins")?.Object.GetComponent<RectTransform>();
+            var button = UiFactory.CreateButton(hud.Transform, HudButtonName);
+            ((UiImage)button.TargetGraphic!).Color = ColorF.Clear;
+            if (coins != null)
+                button.RectTransform.Place(new Vector2(0, 1), coins.AnchoredPosition + new Vector2(14, 0), coins.SizeDelta + new Vector2(28, 0), new Vector2(0.5f));
+            else
+                button.RectTransform.Place(new Vector2(0, 1), new Vector2(101, -52), new Vector2(178, 64), new Vector2(0.5f));
+            button.OnClick.AddListener(ui.StoreClick);
+            var badge = UiKit.Icon(button.Transform, "Plus", UiSprites.Circle, Right, new Vector2(-26, 16), 30, UiKit.Grass);
+            UiKit.Label(badge.Transform, "Text", "+", Middle, new Vector2(0, 2), new Vector2(26, 26), 26f, ColorF.White);
         }
         if (ui.mStartPanel is { } start)
         {
