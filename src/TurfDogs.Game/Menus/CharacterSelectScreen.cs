@@ -127,6 +127,8 @@ public sealed class CharacterSelectScreen : Behaviour
             SetSelectText(SelectText);
             txtBuyCharacter?.SetActive(false);
             PopUpScreen?.SetActive(false);
+            // Hidden while a dog too dear was shown; an open dog has its skins again.
+            SkinButtons?.SetActive(true);
         }
         else if (UserProfile.CoinBalance < Info(currentIndexCount)?.CoinToUnlock)
         {

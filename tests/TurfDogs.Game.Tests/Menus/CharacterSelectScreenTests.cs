@@ -110,6 +110,17 @@ public sealed class CharacterSelectScreenTests : MatchWorld
         Assert.Equal(0, StoredKeys.SelectedCharecter.Get(Host.Settings));
         Assert.Equal(0, StoredKeys.PlayerUnlock(1).Get(Host.Settings));
         Assert.Equal(CharacterSelectScreen.BuyText, Screen.txtSelect!.Text);
+
+        // Back on an open dog, its skins are there again; Escape closes the screen and leaves the start screen be.
+        Press(Previous);
+        Assert.True(Shows(Root + "/Body/SkinButtons"));
+        Host.Input.SetKey(Key.Escape, true);
+        Host.Tick();
+        Host.Input.SetKey(Key.Escape, false);
+        Host.Tick();
+        Assert.False(Screen.IsOpenNow);
+        Assert.True(Ui.mStartPanel!.ActiveSelf);
+        Assert.False(Ui.mPausePanel!.ActiveSelf);
     }
 
     [Fact]

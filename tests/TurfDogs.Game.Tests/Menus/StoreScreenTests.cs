@@ -77,6 +77,12 @@ public sealed class StoreScreenTests : MatchWorld
             Assert.Equal(covered, Shows(CharacterRow(n) + "/CoverImg"));
         }
 
+        // The last dog has no award to wait for: it is for sale from the start.
+        var last = Store.CharacterPriceList.Count;
+        Assert.True(last > Profile.AchievemetsList.Count + 1);
+        Assert.False(Shows(CharacterRow(last) + "/CoverImg"));
+        Assert.True(Shows(CharacterRow(last - 1) + "/CoverImg"));
+
         // A locked character can be looked at but not bought.
         Press(CharacterRow(4));
         Assert.False(Shows(Buy));
