@@ -272,12 +272,12 @@ public static class StoreScreenBuilder
         scroll.ScrollSensitivity = 60f;
         var content = scroll.Content!;
         var n = 0;
-        foreach (var spec in rows) Row(content.Transform, ++n, spec);
+        foreach (var row in rows) Row(content.Transform, ++n, row);
         panel.Object.SetActive(false);
         return panel.Object;
     }
 
-    private static void Row(Transform content, int n, RowSpec spec)
+    private static void Row(Transform content, int n, RowSpec row)
     {
         var b = UiFactory.CreateButton(content, "Row" + n.ToString(CultureInfo.InvariantCulture));
         var img = (UiImage)b.TargetGraphic!;
@@ -285,14 +285,14 @@ public static class StoreScreenBuilder
         img.Color = ColorF.White;
         b.RectTransform.SetSize(480, RowHeight);
         var id = n;
-        b.OnClick.AddListener(() => spec.Press(id));
+        b.OnClick.AddListener(() => row.Press(id));
         var t = b.Transform;
 
-        UiKit.Icon(t, "Icon", spec.Icon, Left, new Vector2(46, 0), 56, spec.IconColour);
-        var nameY = spec.Power ? 12f : 0f;
-        UiKit.Label(t, spec.Power ? "Text_PowerDesc" : "Text_Name", spec.Name, Left, new Vector2(195, nameY), new Vector2(210, 40), 26f, UiKit.Navy,
+        UiKit.Icon(t, "Icon", row.Icon, Left, new Vector2(46, 0), 56, row.IconColour);
+        var nameY = row.Power ? 12f : 0f;
+        UiKit.Label(t, row.Power ? "Text_PowerDesc" : "Text_Name", row.Name, Left, new Vector2(195, nameY), new Vector2(210, 40), 26f, UiKit.Navy,
             alignment: TextAlignment.MiddleLeft);
-        if (spec.Power)
+        if (row.Power)
         {
             UiKit.Label(t, StoreScreen.StockName, "×0", Left, new Vector2(130, -20), new Vector2(80, 28), 20f, UiKit.Ink.WithAlpha(0.7f), bold: false,
                 alignment: TextAlignment.MiddleLeft);
@@ -302,25 +302,25 @@ public static class StoreScreenBuilder
 
         var coin = UiKit.Panel(t, "CoinPanel", Right, new Vector2(-76, 0), new Vector2(128, 50), UiKit.Navy);
         UiKit.Icon(coin.Transform, "Coin", UiSprites.Coin, Left, new Vector2(24, 0), 34, ColorF.White);
-        UiKit.Label(coin.Transform, "Text_CoinCount", spec.Price?.ToString(CultureInfo.InvariantCulture) ?? "", Middle, new Vector2(16, 0),
+        UiKit.Label(coin.Transform, "Text_CoinCount", row.Price?.ToString(CultureInfo.InvariantCulture) ?? "", Middle, new Vector2(16, 0),
             new Vector2(84, 40), 26f, UiKit.Sun);
         coin.Object.SetActive(false);
         var usable = UiKit.Label(t, "Text_Usable", "", Right, new Vector2(-76, 0), new Vector2(140, 40), 24f, UiKit.Grass);
         usable.OutlineColor = ColorF.Clear;
         usable.Object.SetActive(false);
 
-        if (spec.Cover)
+        if (row.Cover)
         {
             var cover = UiFactory.CreateImage(t, "CoverImg", UiSprites.RoundedPanel, UiKit.Navy.WithAlpha(0.5f));
             cover.RectTransform.Stretch();
             cover.RaycastTarget = false;
             UiKit.Icon(cover.Transform, "Lock", UiSprites.Lock, Left, new Vector2(46, 0), 40, ColorF.White);
-            if (spec.CoverHint != null)
-                UiKit.Label(cover.Transform, "Hint", spec.CoverHint, Left, new Vector2(195, -26), new Vector2(210, 26), 18f, ColorF.White, bold: false,
+            if (row.CoverHint != null)
+                UiKit.Label(cover.Transform, "Hint", row.CoverHint, Left, new Vector2(195, -26), new Vector2(210, 26), 18f, ColorF.White, bold: false,
                     alignment: TextAlignment.MiddleLeft);
             cover.Object.SetActive(false);
         }
-        if (spec.Power)
+        if (row.Power)
         {
             var locked = UiFactory.CreateImage(t, "Image_Locked", UiSprites.RoundedPanel, UiKit.Navy.WithAlpha(0.35f));
             locked.RectTransform.Stretch();
