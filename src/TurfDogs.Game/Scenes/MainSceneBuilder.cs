@@ -73,6 +73,7 @@ public static class MainSceneBuilder
         var hud = HudBuilder.BuildUnderStartScreen(canvas, ui, clock);
         StartScreenBuilder.Build(canvas, ui);
         HudBuilder.BuildOverStartScreen(host, canvas, ui);
+        RecordsScreenBuilder.Build(host, canvas, ui, arenas);
 
         ui.DogEmoji =
         [
