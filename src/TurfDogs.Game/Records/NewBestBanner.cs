@@ -7,12 +7,16 @@ namespace TurfDogs.Game.Records;
 
 /// <summary>
 /// The results screen's news of new bests: a gold-edged card that pops up with one line per best, each line
-/// arriving with the coin sound. It shows once per results screen.
+/// arriving with the coin sound. It shows once per results screen, and after a few seconds it folds away so the
+/// dancer under it is seen again.
 /// </summary>
 public sealed class NewBestBanner : Behaviour
 {
     public const float LineSeconds = 0.35f;
     public const float PopSeconds = 0.35f;
+    /// <summary>How long the news stays up once its last line is in.</summary>
+    public const float ShowSeconds = 5f;
+    public const float FoldSeconds = 0.3f;
 
     /// <summary>The line labels, top to bottom; the banner shows as many as it has news for.</summary>
     public UiText[] mLines = [];
@@ -49,5 +53,9 @@ public sealed class NewBestBanner : Behaviour
             AudioManager.Instance?.PlayCoinCollectSound();
             yield return new WaitSeconds(LineSeconds);
         }
+        yield return new WaitSeconds(ShowSeconds);
+        Host.Tweens.Scale(Transform, new Vector3(0.01f), FoldSeconds, Ease.OutQuad);
+        yield return new WaitSeconds(FoldSeconds);
+        Object.SetActive(false);
     }
 }

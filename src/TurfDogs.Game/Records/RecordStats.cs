@@ -41,6 +41,7 @@ public sealed class RecordStats
     public SortedDictionary<int, Bests> ByMap { get; set; } = new();
 
     /// <summary>Wins per match, 0 to 1; 0 before the first match.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public double WinRate => Matches == 0 ? 0 : (double)Wins / Matches;
 
     public Bests Of(int map) => ByMap.TryGetValue(map, out var b) ? b : new Bests();
