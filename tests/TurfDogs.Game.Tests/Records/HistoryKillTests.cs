@@ -83,7 +83,6 @@ public sealed class HistoryKillTests(ITestOutputHelper output)
             {
                 if (Writing(dir)) midWrite++;
                 // The next start of the game on what was left: the profile clears what the kill left behind.
-                GameStatics.Reset();
                 using (var host = new EngineHost(new HostOptions { DataFolder = dir, ConfigFolder = dir, ContentFolder = GameTestHost.ContentFolder, EchoLogToStandardError = false }))
                 {
                     host.CreateObject("UserProfile").AddComponent<UserProfile>();
@@ -94,7 +93,6 @@ public sealed class HistoryKillTests(ITestOutputHelper output)
                     Assert.All(history.Matches.Zip(history.Matches.Skip(1)), p => Assert.True(p.First.When <= p.Second.When));
                     recorded += history.Stats.Matches - MatchRecords.MaxRecords;
                 }
-                GameStatics.Reset();
                 Assert.Empty(Directory.GetFiles(dir, "*.broken*"));
                 Assert.Empty(Directory.GetFiles(dir, ".*.tmp"));
             }
