@@ -44,7 +44,16 @@ public sealed class ResultsRecorder : Behaviour
         var name = (uint)(map - 1) < (uint)mMapNames.Length ? mMapNames[map - 1] : $"Map {map}";
         var ground = (uint)(map - 1) < (uint)mGroundColors.Length ? mGroundColors[map - 1] : new ColorF(0.5f, 0.7f, 0.4f);
         var context = new MatchRecorder.Context(map, name, ground, Host.Clock.LocalNow, MatchHistory.Lines, MatchHistory.IsSingle, MatchHistory.FinalTerritory);
-        mRecord = MatchRecorder.Build(Host.Settings, result, context);
+        try
+        {
+            mRecord = MatchRecorder.Build(Host.Settings, result, context);
+        }
+        catch (ArgumentException ex)
+        {
+            // A match the records cannot take must not cost the player the rest of the results screen.
+            Log.Error($"The match could not be recorded: {ex.Message}");
+            return;
+        }
         mNewBests = MatchRecords.For(Host).Append(mRecord);
     }
 

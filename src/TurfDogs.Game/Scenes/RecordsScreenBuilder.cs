@@ -29,9 +29,9 @@ public static class RecordsScreenBuilder
     /// <summary>The start screen's way in: a button beside the average rank, where a player looks for how they do.</summary>
     public static void BuildButton(Transform startPanel, UIManager ui)
     {
-        var button = UiKit.Button(startPanel, ButtonName, null, Top, new Vector2(213, -330), new Vector2(96, 96), UiKit.Sun, onClick: ui.OpenRecords);
-        UiKit.Icon(button.Transform, "Podium", UiKit.Podium, Middle, new Vector2(0, 12), 50, ColorF.White);
-        UiKit.Label(button.Transform, "Text", "RECORDS", Middle, new Vector2(0, -29), new Vector2(88, 22), 15f, UiKit.Navy);
+        var button = UiKit.Button(startPanel, ButtonName, null, Top, new Vector2(213, -330), new Vector2(96, 96), UiKit.Navy, onClick: ui.OpenRecords);
+        UiKit.Icon(button.Transform, "Podium", UiKit.Podium, Middle, new Vector2(0, 12), 52, ColorF.White);
+        UiKit.Label(button.Transform, "Text", "RECORDS", Middle, new Vector2(0, -29), new Vector2(88, 22), 15f, UiKit.Sun);
     }
 
     /// <summary>The records screen, hidden until its button opens it.</summary>
@@ -165,14 +165,14 @@ public static class RecordsScreenBuilder
 
         UiKit.Label(v, "ChartCaption", "SHARE OVER TIME", Middle, new Vector2(-92, -66), new Vector2(290, 24), 17f, UiKit.Sun);
         var chart = UiFactory.CreateImage(v, "Chart", null, ColorF.White);
-        chart.RectTransform.Place(Middle, new Vector2(-92, -180), new Vector2(290, 190), new Vector2(0.5f));
+        chart.RectTransform.Place(Middle, new Vector2(-92, -200), new Vector2(290, 230), new Vector2(0.5f));
         chart.RaycastTarget = false;
         records.mDetailChart = chart;
         records.mChartTop = UiKit.Label(v, "ScaleTop", "", Middle, new Vector2(-210, -92), new Vector2(48, 18), 14f, ColorF.White.WithAlpha(0.8f),
             bold: false, alignment: TextAlignment.MiddleLeft);
-        UiKit.Label(v, "ScaleStart", "0s", Middle, new Vector2(-214, -284), new Vector2(40, 18), 14f, ColorF.White.WithAlpha(0.8f), bold: false,
+        UiKit.Label(v, "ScaleStart", "0s", Middle, new Vector2(-214, -324), new Vector2(40, 18), 14f, ColorF.White.WithAlpha(0.8f), bold: false,
             alignment: TextAlignment.MiddleLeft);
-        records.mChartEnd = UiKit.Label(v, "ScaleEnd", "", Middle, new Vector2(30, -284), new Vector2(48, 18), 14f, ColorF.White.WithAlpha(0.8f),
+        records.mChartEnd = UiKit.Label(v, "ScaleEnd", "", Middle, new Vector2(30, -324), new Vector2(48, 18), 14f, ColorF.White.WithAlpha(0.8f),
             bold: false, alignment: TextAlignment.MiddleRight);
 
         UiKit.Label(v, "BoardCaption", "BOARD", Middle, new Vector2(158, -66), new Vector2(170, 24), 17f, UiKit.Sun);
