@@ -17,9 +17,11 @@ public sealed class RecordsScreenshotTests : IDisposable
     private const int MatchSeconds = 3;
     private const string StartButton = "Canvas/StartPanel/StartButton";
     private const string ReplayButton = "Canvas/ReplayButton";
-    // The pop-up a first match (or a first run of wins) brings up on the start screen; where it is not up, the click
-    // lands between the mode buttons and does nothing.
+    // The pop-up a first match (or a first run of wins) brings up on the start screen leads to the store, which is
+    // closed again. Where they are not up, the clicks land between the mode buttons and on the level counter, and do
+    // nothing.
     private const string PopUpButton = "Canvas/AchievementScreen/StoreButton";
+    private const string StoreClose = StoreScreenBuilder.MenuCanvasName + "/" + StoreScreenBuilder.ScreenName + "/Header/CloseButton";
     private const string RecordsButton = "Canvas/StartPanel/" + RecordsScreenBuilder.ButtonName;
     // Countdown 4 s, the clock, the 3 s banner: the results are up 10 s after the start, and counted well before replay.
     private const int Cycle = 640;
@@ -37,7 +39,8 @@ public sealed class RecordsScreenshotTests : IDisposable
             var b = 20 + k * Cycle;
             steps.Add($"{b}:click:{StartButton}");
             steps.Add($"{b + 600}:click:{ReplayButton}");
-            steps.Add($"{b + 620}:click:{PopUpButton}");
+            steps.Add($"{b + 612}:click:{PopUpButton}");
+            steps.Add($"{b + 626}:click:{StoreClose}");
         }
         steps.Add($"{20 + 3 * Cycle + 10}:click:{RecordsButton}");
         return string.Join("; ", steps);
@@ -75,7 +78,11 @@ public sealed class RecordsScreenshotTests : IDisposable
         GameScenes.RegisterAll(host, MatchSeconds);
         host.LoadScene(0);
         host.Run(5);
-        if (host.Ui.FindObject(PopUpButton) is { ActiveInHierarchy: true }) host.Ui.Press(PopUpButton);
+        if (host.Ui.FindObject(PopUpButton) is { ActiveInHierarchy: true })
+        {
+            host.Ui.Press(PopUpButton);
+            host.Ui.Press(StoreClose);
+        }
         host.Ui.Press(RecordsButton);
         host.Run(5);
         var records = host.FindAnyOf<RecordsScreen>()!;

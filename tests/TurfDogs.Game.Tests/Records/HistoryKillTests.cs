@@ -20,10 +20,14 @@ public sealed class HistoryKillTests(ITestOutputHelper output)
     private static string ProgramDll =>
         typeof(HistoryKillTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "TurfDogsProgram").Value!;
 
-    /// <summary>Start, results, replay and the pop-up a first win may bring, every <see cref="Cycle"/> frames.</summary>
+    /// <summary>
+    /// Start, results, replay, and the pop-up a first win may bring with the store it leads to, every
+    /// <see cref="Cycle"/> frames.
+    /// </summary>
     private static string Script(int matches) => string.Concat(Enumerable.Range(0, matches).Select(k =>
         $"{k * Cycle + 12}:click:Canvas/StartPanel/StartButton; {k * Cycle + 470}:click:Canvas/ReplayButton; " +
-        $"{k * Cycle + 490}:click:Canvas/AchievementScreen/StoreButton; "));
+        $"{k * Cycle + 485}:click:Canvas/AchievementScreen/StoreButton; " +
+        $"{k * Cycle + 498}:click:{Scenes.StoreScreenBuilder.MenuCanvasName}/{Scenes.StoreScreenBuilder.ScreenName}/Header/CloseButton; "));
 
     private static Process Start(string dataDir)
     {
