@@ -138,6 +138,18 @@ public sealed class MatchRecords
         if (doc?.Matches == null) { problem = "it holds no list of matches"; return null; }
         if (doc.Version > Version) { problem = $"it was written by a newer game (version {doc.Version})"; return null; }
         if (doc.Matches.Any(m => m == null)) { problem = "a match in it is empty"; return null; }
+        // A hand-edited file may say null where a list or a name belongs; the match keeps what it has.
+        foreach (var m in doc.Matches)
+        {
+            m.MapName ??= "";
+            m.Mode ??= MatchRecord.SingleMode;
+            m.PlayerName ??= "";
+            m.PlayerColor ??= "";
+            m.Rivals = m.Rivals?.Where(r => r != null).ToList() ?? new();
+            foreach (var r in m.Rivals) r.Name ??= "";
+            m.Chart = m.Chart?.Where(l => l != null).ToList() ?? new();
+        }
+        if (doc.Stats is { Overall: null } or { ByMap: null }) doc.Stats = null;
         return doc;
     }
 

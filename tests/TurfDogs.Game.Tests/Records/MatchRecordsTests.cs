@@ -105,6 +105,26 @@ public sealed class MatchRecordsTests(ITestOutputHelper output) : GameTestHost
         Assert.Equal(saves, SaveBytes());
     }
 
+    [Fact]
+    public void A_history_edited_by_hand_with_nulls_and_no_totals_loads_what_it_has_and_counts_its_matches_again()
+    {
+        File.WriteAllText(HistoryPath, """
+            {"version":1,"stats":{"matches":9,"overall":null},"matches":[
+              {"map":2,"mapName":null,"position":2,"share":7.5,"win":true,"coins":180,"rivals":null,"chart":null,"territory":null},
+              {"map":2,"position":4,"share":9,"win":false,"coins":120,"rivals":[null,{"name":null,"position":1}]}]}
+            """);
+        var history = Load();
+        Assert.Equal(2, history.Matches.Count);
+        Assert.Empty(history.Matches[0].Rivals);
+        Assert.Single(history.Matches[1].Rivals);
+        Assert.Equal(2, history.Stats.Matches);
+        Assert.Equal(9, history.Stats.Overall.Share);
+        Assert.Equal(2, history.Stats.Of(2).Position);
+        history.Append(RecordsWorld.Match(3, map: 2));
+        Assert.Equal(3, Load().Stats.Matches);
+        Assert.Empty(Directory.GetFiles(Folder, "*.broken*"));
+    }
+
     [SkippableFact]
     public void A_broken_history_that_cannot_be_moved_is_left_as_it_is_and_never_written()
     {
