@@ -18,8 +18,17 @@ public sealed class MatchRecordsTests(ITestOutputHelper output) : GameTestHost
     [Fact]
     public void The_history_keeps_the_last_200_matches_whole_and_counts_every_match_in_its_totals()
     {
+        var matches = Enumerable.Range(1, MatchRecords.MaxRecords + 5).Select(n => RecordsWorld.Match(n, win: n % 3 != 0, coins: 100 + n)).ToList();
+        var clock = new System.Diagnostics.Stopwatch();
+        for (var i = 0; i < matches.Count; i++)
+        {
+            // What a results screen pays with a full history: read the file, add the match, write it whole.
+            if (i >= MatchRecords.MaxRecords) clock.Start();
+            Load().Append(matches[i]);
+            clock.Stop();
+        }
+        output.WriteLine($"With a full history, reading it and appending one match took {clock.Elapsed.TotalMilliseconds / 5:0.0} ms on average.");
         var history = Load();
-        for (var n = 1; n <= MatchRecords.MaxRecords + 5; n++) history.Append(RecordsWorld.Match(n, win: n % 3 != 0, coins: 100 + n));
 
         var again = Load();
         Assert.Equal(MatchRecords.MaxRecords, again.Matches.Count);
