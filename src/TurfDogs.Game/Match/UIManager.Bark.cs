@@ -1,6 +1,5 @@
 using System.Collections;
 using TurfDogs.Engine;
-using TurfDogs.Game.Feedback;
 
 namespace TurfDogs.Game.Match;
 
@@ -39,15 +38,4 @@ public sealed partial class UIManager
         IsBark = false;
         yield return null;
     }
-
-    /// <summary>Stops every routine of the match controller and loads the current scene again.</summary>
-    public void Restart()
-    {
-        StopAllRoutines();
-        Host.Clock.TimeScale = 1f;
-        if (Host.ActiveScene is { } scene) Host.LoadScene(scene.BuildIndex);
-    }
-
-    /// <summary>The tutorial's last step was played.</summary>
-    public void ReportTutorialEnd() => ProgressReports.TutorialEnd();
 }

@@ -213,4 +213,12 @@ public sealed partial class UIManager
         for (var k = 1; k < mPlayerList.Count; k++)
             if (SameName(mPlayerList[k].mPlayerName, playerName)) mPlayerList[k].mPlayerName = DrawBotName(reader.mDataAcquired, playerName, k);
     }
+
+    /// <summary>Stops every routine of the match controller and loads the current scene again.</summary>
+    public void Restart()
+    {
+        StopAllRoutines();
+        Host.Clock.TimeScale = 1f;
+        if (Host.ActiveScene is { } scene) Host.LoadScene(scene.BuildIndex);
+    }
 }

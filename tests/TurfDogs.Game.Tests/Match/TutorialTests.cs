@@ -6,7 +6,7 @@ using TurfDogs.Game.Menus;
 using TurfDogs.Game.Painting;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 /// <summary>The first run's tutorial, played through on the headless host as a new player would.</summary>
 public sealed class TutorialTests
