@@ -1,5 +1,5 @@
 using TurfDogs.Engine;
-using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Bots;
@@ -42,7 +42,7 @@ public sealed class BotDifficultySettings : Behaviour
     public int mMediumValue = 2;
     public int mLowValue = -3;
     /// <summary>The tuning panel's scratch record.</summary>
-    public UIManager.BotParameters mBotParameters = new();
+    public BotParameters mBotParameters = new();
 
     private readonly List<int> _candidates = new();
 
@@ -57,8 +57,8 @@ public sealed class BotDifficultySettings : Behaviour
         mSeverity.Add(6);
     }
 
-    private static List<UIManager.PlayerTracker> Players =>
-        (UIManager.mInstance ?? throw new InvalidOperationException("There is no match controller to theme the bots of.")).mPlayerList;
+    private static List<PlayerTracker> Players =>
+        (MatchState.Current ?? throw new InvalidOperationException("There is no match state to theme the bots of.")).mPlayerList;
 
     /// <summary>Gives every bot the theme its stored index names (clamped and stored back).</summary>
     public void RecoverThemes()
@@ -177,5 +177,5 @@ public sealed class BotDifficultySettings : Behaviour
         return false;
     }
 
-    private static BotBehaviour? BehaviourOf(UIManager.PlayerTracker r) => r.mBotBehaviour ?? r.mPlayer?.GetComponent<BotBehaviour>();
+    private static BotBehaviour? BehaviourOf(PlayerTracker r) => r.mBotBehaviour ?? r.mPlayer?.GetComponent<BotBehaviour>();
 }

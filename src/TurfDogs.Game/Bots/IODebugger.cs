@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using TurfDogs.Engine;
 using TurfDogs.Game.Dog;
-using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Bots;
@@ -35,7 +35,7 @@ public sealed class IODebugger : Behaviour
     /// <summary>Shows the tuning of participant <paramref name="pIndex"/> on the sliders.</summary>
     public void BotSelected(int pIndex)
     {
-        var players = UIManager.mInstance?.mPlayerList;
+        var players = MatchState.Current?.mPlayerList;
         if (players == null || (uint)pIndex >= (uint)players.Count)
         {
             Log.Error($"There is no bot {pIndex} to show in the tuning panel.");
@@ -130,8 +130,9 @@ public sealed class IODebugger : Behaviour
             CloseParameterPanel();
             return;
         }
-        var ui = UIManager.mInstance;
-        if (ui is not { obj_BotParent.ActiveInHierarchy: true } || ui.mPlayerList.Count < 2) return;
+        var ui = MatchState.Current;
+        // A match runs while the bots' parent is switched on.
+        if (ui is not { mPlayerList.Count: >= 2 } || ui.mPlayerList[1].mPlayer?.Transform.Parent?.Object is not { ActiveInHierarchy: true }) return;
         BotSelected(mSelectedBot >= 1 && mSelectedBot < ui.mPlayerList.Count ? mSelectedBot : 1);
     }
 

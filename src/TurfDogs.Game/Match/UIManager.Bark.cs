@@ -9,7 +9,7 @@ public sealed partial class UIManager
     public const string BarkCoolDownRoutine = nameof(BarkCoolDown);
 
     /// <summary>The picture shown over a dog that barks.</summary>
-    public Texture2D? BarkEmoji;
+    public Texture2D? BarkEmoji { get => State.BarkEmoji; set => State.BarkEmoji = value; }
 
     /// <summary>The bark is over: the bar fills back over <see cref="BarkDelay"/> seconds, then barking is allowed again.</summary>
     public void CoolDown() => StartRoutine(BarkCoolDownRoutine);
