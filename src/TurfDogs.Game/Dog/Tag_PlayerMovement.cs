@@ -208,7 +208,7 @@ public sealed class Tag_PlayerMovement : Behaviour
     // ----- barking -------------------------------------------------------------------------------------------
 
     /// <summary>The bark's key until the player binds another (the key map holds the binding).</summary>
-    public const Key BarkKey = Key.B;
+    public const Key BarkKey = KeyBindings.BarkKey;
     public const GamepadButton BarkButton = GamepadButton.X;
     /// <summary>How long the bark itself lasts before its cool-down starts.</summary>
     public const float BarkSeconds = 0.25f;
