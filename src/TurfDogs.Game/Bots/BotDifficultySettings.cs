@@ -107,19 +107,7 @@ public sealed class BotDifficultySettings : Behaviour
         if (pTheme is not { mReadable: true }) return;
         var players = Players;
         if ((uint)pIndex < (uint)players.Count && BehaviourOf(players[pIndex]) is { } bot)
-        {
-            var p = bot.mBotParameters;
-            p.mBotThemeName = pTheme.mBotTheme;
-            p.mBotSpeed = pTheme.mBotSpeed;
-            p.mAttack = pTheme.mAttack;
-            p.mFlee = pTheme.mFlee;
-            p.mChaseTime = pTheme.mChaseTime;
-            p.mChasePercentage = pTheme.mChasePercentage;
-            p.mChaseSwitch = pTheme.mChaseSwitch;
-            p.mFleeStrength = pTheme.mFleeStrength;
-            p.mFleeSpread = pTheme.mFleeSpread;
-            p.mPlayerColorChoose = pTheme.mPlayerColorChoose;
-        }
+            BotTuning.CopyTheme(pTheme, bot.mBotParameters);
         ApplyDifficultyChanges(pIndex);
     }
 

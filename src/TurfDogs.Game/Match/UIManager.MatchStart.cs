@@ -184,14 +184,8 @@ public sealed partial class UIManager
         var s = Host.Settings;
         if (StoredKeys.ChangesMade(i).Get(s) != 1) return;
         var b = mPlayerList[i].mBotParameters;
-        b.mBotSpeed = StoredKeys.BotSpeed(i).Get(s);
-        b.mAttack = StoredKeys.Attack(i).Get(s);
-        b.mFlee = StoredKeys.Flee(i).Get(s);
-        b.mChaseTime = StoredKeys.ChaseTime(i).Get(s);
-        b.mChaseSwitch = StoredKeys.ChaseSwitch(i).Get(s);
-        b.mFleeStrength = StoredKeys.FleeStrength(i).Get(s);
-        b.mFleeSpread = (int)StoredKeys.FleeSpread(i).Get(s);
-        b.mPlayerColorChoose = StoredKeys.PlayerChooseColor(i).Get(s);
+        foreach (var t in BotTuning.All)
+            if (t.Load is { } load) t.Set(b, load(s, i));
     }
 
     // ----- seams filled in by later subsystems ---------------------------------------------------------------
