@@ -1,8 +1,10 @@
 using System.Collections;
+using System.Globalization;
 using TurfDogs.Engine;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Play;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Match;
 
@@ -44,6 +46,13 @@ public sealed partial class UIManager : IMatchIntents
     void IMatchIntents.ShowCatchTag(SceneObject dog) => ShowCatchTag(dog);
 
     void IMatchIntents.PeeScored() => TextPopUp.mInstance?.StartScoreAnimation();
+
+    void IMatchIntents.CoinsChanged()
+    {
+        if (ScoreText != null) ScoreText.Text = UserProfile.CoinBalance.ToString(CultureInfo.InvariantCulture);
+    }
+
+    bool IMatchIntents.OnStartScreen => mStartPanel is { ActiveSelf: true };
 
     /// <summary>Shows "No BarkZone" on the countdown label for a second.</summary>
     private IEnumerator NoBarkLabel()

@@ -5,7 +5,7 @@ using TurfDogs.Game.Painting;
 namespace TurfDogs.Game.Play;
 
 /// <summary>
-/// What the dogs, their painters and the bots share during a match: the participants, the paint grid and its
+/// What the dogs, their painters, the bots and the menus share during a match: the participants, the paint grid and its
 /// counts, the free paint areas, the player's painted points, the rival side's id and colour, and the match flags.
 /// The match controller (<c>UIManager</c>) owns one, publishes it as <see cref="Current"/> while it lives and
 /// forwards its spec-named fields to it; a test publishes one of its own and needs no controller. What the dogs ask
@@ -133,4 +133,8 @@ public interface IMatchIntents
     void ShowCatchTag(SceneObject dog) { }
     /// <summary>The player's pee ended: the score pop-up shows.</summary>
     void PeeScored() { }
+    /// <summary>The coin balance changed outside the match (a purchase): the HUD's coin label shows it now.</summary>
+    void CoinsChanged() { }
+    /// <summary>True while the start screen is up, before a match begins.</summary>
+    bool OnStartScreen => false;
 }
