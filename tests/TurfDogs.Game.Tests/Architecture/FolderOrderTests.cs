@@ -5,7 +5,8 @@ namespace TurfDogs.Game.Tests.Architecture;
 /// <summary>
 /// The game's folders in their allowed order (the README's "Folders" lists the same): a folder may use the
 /// folders of its own layer and of the layers before it, never one after it. The dogs' layer is one layer because
-/// a painter rides on a dog and a bot, and they on it.
+/// a painter rides on a dog and a bot, and they on it; the match and the records are one because the controller
+/// opens the records screen, which draws with the results screen's chart and picture.
 /// </summary>
 public class FolderOrderTests
 {
@@ -17,7 +18,7 @@ public class FolderOrderTests
         ["Play", "Painting", "Dog", "Bots"],    // the match state and the dogs that share it
         ["Cameras"],
         ["Menus"],
-        ["Match"],
+        ["Match", "Records"],                   // the controller opens the records, which draw with the results' parts
         ["Scenes"],
     ];
 
