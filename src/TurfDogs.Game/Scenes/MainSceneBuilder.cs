@@ -65,6 +65,7 @@ public static class MainSceneBuilder
         var world = host.CreateObject("World");
         var arenas = ArenaBuilder.BuildAll(host, world.Transform);
         WireArenas(host, ui, arenas);
+        PickupBuilder.Build(host, arenas);
         ArenaBuilder.AddLighting(host, world.Transform);
 
         var canvasComponent = UiFactory.CreateCanvas(host, CanvasName);
@@ -100,6 +101,7 @@ public static class MainSceneBuilder
         // The map shown first is the tutorial's; the match controller moves these along with its choice.
         var first = arenas.Maps[0];
         ui.mSpawnPoints = first.PickupSpawns;
+        ui.mMapSpawnPoints = arenas.PickupSpawnParents;
         ui.mTutorialSpawnPoint = first.TutorialSpawn;
         ui.mWaterSpawnPoint = first.WaterSpawn;
         ui.mDogSpawnPoint = first.DogSpawns;
