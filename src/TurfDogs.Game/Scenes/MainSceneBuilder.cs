@@ -82,6 +82,7 @@ public static class MainSceneBuilder
             Texture2D.FromText("♪", UiKit.Sky, "Emoji note"),
         ];
         var player = BuildDogs(host, dogRoot.Transform, ui, hud);
+        PowerBuilder.Build(host, player, PowerBar.Build(ui.rGamePlayScreen!.Transform));
         BotBuilder.Build(host, ui, scripts, arenas);
         IndicatorBuilder.Build(host, canvas, ui, arenas);
         TutorialBuilder.BuildHighlight(host, ui);
