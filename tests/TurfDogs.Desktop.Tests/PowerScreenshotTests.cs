@@ -21,7 +21,6 @@ public sealed class PowerScreenshotTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
         Directory.Delete(_dir, true);
     }
 
@@ -29,14 +28,12 @@ public sealed class PowerScreenshotTests : IDisposable
     private static string Stocked(string folder)
     {
         ProgramRunner.TutorialPlayed(folder);
-        GameStatics.Reset();
         using (var host = new EngineHost(new HostOptions { DataFolder = folder, ConfigFolder = folder, EchoLogToStandardError = false }))
         {
             var profile = host.CreateObject(nameof(UserProfile)).AddComponent<UserProfile>();
             host.Tick();
             foreach (var id in PowerIds.All) profile.SetPowerCount(id, 3);
         }
-        GameStatics.Reset();
         return folder;
     }
 

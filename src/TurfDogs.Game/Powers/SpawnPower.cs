@@ -11,10 +11,20 @@ namespace TurfDogs.Game.Powers;
 /// </summary>
 public sealed class SpawnPower : Behaviour
 {
-    /// <summary>True when a new booster may be placed; the booster's collector sets it again.</summary>
-    public static bool isSpawn;
+    // Kept by the current host, like every other piece of the game's shared state, so two hosts never share it.
+    private sealed class Shared
+    {
+        public bool IsSpawn;
+    }
 
-    static SpawnPower() => GameStatics.Register(() => isSpawn = false);
+    private static readonly HostState<Shared> _shared = new(() => new Shared());
+
+    /// <summary>True when a new booster may be placed; the booster's collector sets it again.</summary>
+    public static bool isSpawn
+    {
+        get => _shared.Current.IsSpawn;
+        set => _shared.Current.IsSpawn = value;
+    }
 
     public SceneObject? mBooster;
     public List<Transform> aPoints = new();
