@@ -70,4 +70,30 @@ public sealed class PowerScreenshotTests : IDisposable
             }
         Assert.True(red > 40, $"only {red} laser-red pixels");
     }
+
+    [SkippableFact]
+    public void A_freeze_area_and_the_bouncing_ball_show_in_the_arena()
+    {
+        var why = ProgramRunner.WhyNoDisplay();
+        Skip.If(why != null, why);
+        var shot = Path.Combine(Shots, "power-freeze-ball.png");
+        // The dog turns right, throws the freeze ball, then launches the ball.
+        var input = Start + "; 200-203:key:W; 200-203:key:D; 206:key:Digit2; 236:key:Digit4";
+        var (code, _, err) = ProgramRunner.Run(TimeSpan.FromMinutes(2), "--fixed-step", "--frames", "250", "--input", input,
+            "--screenshot", shot, "--data-dir", Stocked(Path.Combine(_dir, "window")), "--seed", "4");
+        Assert.True(code == 0, err);
+        Assert.Contains("Power used: Freeze", err);
+        Assert.Contains("Power used: Ball", err);
+        var png = PngImage.Load(shot);
+        int ice = 0, green = 0;
+        for (var y = 0; y < png.Height; y += 2)
+            for (var x = 60; x < png.Width; x += 2)
+            {
+                var (r, g, b) = png[x, y];
+                if (b > 200 && g > 190 && r > 120 && r < 215) ice++;
+                if (g > 200 && r < 110 && b < 140) green++;
+            }
+        Assert.True(ice > 60, $"only {ice} icy pixels: no freeze area to be seen");
+        Assert.True(green > 15, $"only {green} ball-green pixels: no ball to be seen");
+    }
 }

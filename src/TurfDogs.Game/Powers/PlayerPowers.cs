@@ -24,7 +24,7 @@ public sealed class PlayerPowers : Behaviour
     public const float BallSeconds = 10f;
     public const float BallSpeed = 12f;
     /// <summary>The freeze ball's throw: forward and up, in units per second.</summary>
-    public const float ThrowForward = 8f;
+    public const float ThrowForward = 6.5f;
     public const float ThrowUp = 3f;
 
 

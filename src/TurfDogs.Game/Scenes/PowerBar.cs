@@ -16,9 +16,9 @@ public sealed class PowerBar
 {
     public const string Name = "PowerBar";
     public const float ButtonSize = 66f;
-    public const float Spacing = 76f;
+    public const float Spacing = 74f;
     /// <summary>Height of the lowest button's middle: just clear of the joystick, the top one clear of the ranking.</summary>
-    public const float FirstY = 345f;
+    public const float FirstY = 343f;
 
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
@@ -36,6 +36,8 @@ public sealed class PowerBar
     {
         ArgumentNullException.ThrowIfNull(hud);
         var bar = UiKit.Layer(hud, Name);
+        // Just over the dogs' labels and under the rest of the HUD, so hints and warnings show over the bar.
+        bar.Transform.SiblingIndex = Math.Min(1, hud.ChildCount - 1);
         var t = bar.Transform;
         UiSprite[] icons = [PowerIcons.Bolt, PowerIcons.Flake, PowerIcons.Beam, PowerIcons.Ball];
         ColorF[] colours = [UiKit.Sun, PowerBuilder.Ice, PowerBuilder.LaserRed, PowerBuilder.BallGreen];

@@ -144,4 +144,29 @@ public sealed class MatchPickupTests : PowersMatchWorld
         Host.Tick();
         Assert.True(agent.CanMove);
     }
+
+    [Fact]
+    public void The_crates_and_the_ball_rest_on_the_floor_until_a_dog_shoves_them()
+    {
+        StartStocked();
+        var toys = Ui.mMap.First(m => m.ActiveSelf).GetComponentsInChildren<AddForce>();
+        Assert.Equal(3, toys.Count);
+        var at = toys.Select(t => t.Transform.Position).ToArray();
+        Seconds(3f);
+        for (var i = 0; i < toys.Count; i++)
+        {
+            Assert.True(Vector3.Distance(at[i], toys[i].Transform.Position) < 0.05f, $"{toys[i].Object.Name} drifted from {at[i]} to {toys[i].Transform.Position}");
+            Assert.Equal(GameTags.Enemy, toys[i].Object.Tag);
+        }
+
+        // The player's dog runs into the first one, facing it.
+        var crate = toys[0];
+        var start = crate.Transform.Position - new Vector3(1.5f, 0, 0);
+        PlayerDog.Transform.Position = start with { Y = 0.05f };
+        Face(Vector3.UnitX);
+        Host.Input.SetKey(Key.D, true);
+        Seconds(0.8f);
+        Host.Input.SetKey(Key.D, false);
+        Assert.True(crate.Transform.Position.X > at[0].X + 0.3f, $"the crate stayed at {crate.Transform.Position}");
+    }
 }
