@@ -43,9 +43,9 @@ public sealed class PowerScreenshotTests : IDisposable
         var why = ProgramRunner.WhyNoDisplay();
         Skip.If(why != null, why);
         var shot = Path.Combine(Shots, "power-laser.png");
-        // After the countdown the dog runs right a little, fires the laser and runs on up while it lasts.
-        var input = Start + "; 200-215:key:D; 220:key:Digit3; 222-250:key:W";
-        var (code, _, err) = ProgramRunner.Run(TimeSpan.FromMinutes(2), "--fixed-step", "--frames", "252", "--input", input,
+        // After the countdown the dog runs up and to the right a little, stops and fires the laser.
+        var input = Start + "; 200-212:key:W; 200-212:key:D; 216:key:Digit3";
+        var (code, _, err) = ProgramRunner.Run(TimeSpan.FromMinutes(2), "--fixed-step", "--frames", "236", "--input", input,
             "--screenshot", shot, "--data-dir", Stocked(Path.Combine(_dir, "window")), "--seed", "4");
         Assert.True(code == 0, err);
         Assert.Contains("Power used: Laser", err);

@@ -16,6 +16,8 @@ public static class PickupBuilder
     public const float PickupHeight = 0.5f;
     /// <summary>Force a dog's push gives a crate or ball: enough to send it a few units along.</summary>
     public const float PushForce = 250f;
+    /// <summary>Height of the floor's dust volume.</summary>
+    public const float DustHeight = 0.6f;
 
     public static readonly ColorF RespawnerGold = new(1f, 0.8f, 0.16f);
     public static readonly ColorF NormalBlue = new(0.3f, 0.78f, 1f);
@@ -62,6 +64,16 @@ public static class PickupBuilder
         spawner.mCube = dropped;
         spawner.mCollectibleParent = spawned;
         host.CreateObject("BoosterSpawner", map.Root.Transform).AddComponent<SpawnPower>().mBooster = booster;
+
+        // A thin volume over the open floor, tagged as the ground, in which thrown things raise dust as they come down.
+        var dust = host.CreateObject("FloorDust", layout);
+        dust.Tag = GameTags.Ground;
+        dust.Layer = GameLayers.Volume;
+        var area = map.GameArea;
+        dust.Transform.LocalPosition = new Vector3(area.Transform.LocalPosition.X, DustHeight / 2, area.Transform.LocalPosition.Z);
+        var volume = dust.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(area.Size.X, DustHeight, area.Size.Z);
 
         var toys = host.CreateObject("Pushables", layout);
         for (var i = 0; i < map.Content.Pushables.Count; i++)

@@ -140,6 +140,20 @@ public static class PowerBuilder
         body.Mass = 0.5f;
         o.AddComponent<BallPlayer>();
         o.AddComponent<PowerBall>();
+        // A puff of dust as the ball drops into play.
+        var dust = Particles(host, o.Transform, "Dust", new ColorF(0.86f, 0.8f, 0.7f, 0.8f));
+        dust.Loop = false;
+        dust.Duration = 0.2f;
+        dust.EmissionRate = 0;
+        dust.BurstCount = 14;
+        dust.StartLifetime = 0.7f;
+        dust.StartSpeed = 1.6f;
+        dust.StartSize = 0.35f;
+        dust.EndSizeFactor = 2.5f;
+        dust.EndAlpha = 0f;
+        dust.ShapeAngle = 80;
+        dust.Transform.LocalRotation = MathUtil.FromEuler(-90, 0, 0);
+        o.AddComponent<SmokeEffect>().smokeEffect = dust;
         return o;
     }
 

@@ -118,4 +118,36 @@ public sealed class FreezeTests : IDisposable
         player.Move(new Vector3(1, 0, 0));
         Assert.Equal(1f, player.Transform.Position.X, 2);
     }
+
+    [Fact]
+    public void Dust_rises_when_a_thrown_thing_drops_into_a_ground_volume_and_not_into_another()
+    {
+        var water = _w.Host.CreateObject("Water");
+        water.Tag = GameTags.Refill;
+        water.Transform.Position = new Vector3(5, 0.3f, 0);
+        var pool = water.AddComponent<BoxCollider>();
+        pool.IsTrigger = true;
+        pool.Size = new Vector3(3, 0.6f, 3);
+        var floor = _w.Host.CreateObject("FloorDust");
+        floor.Tag = GameTags.Ground;
+        floor.Transform.Position = new Vector3(0, 0.3f, 0);
+        var volume = floor.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(3, 0.6f, 3);
+
+        ParticleSystem Drop(Vector3 at)
+        {
+            using var batch = _w.Host.BeginBatch();
+            var body = _w.Ball(at, gravity: true);
+            var puff = _w.Host.CreateObject("Dust", body.Transform).AddComponent<ParticleSystem>();
+            puff.Loop = false;
+            body.Object.AddComponent<SmokeEffect>().smokeEffect = puff;
+            return puff;
+        }
+        var onGround = Drop(new Vector3(0, 2, 0));
+        var inWater = Drop(new Vector3(5, 2, 0));
+        _w.Frames(45);
+        Assert.True(onGround.IsEffectAlive);
+        Assert.False(inWater.IsEffectAlive);
+    }
 }

@@ -102,6 +102,10 @@ public sealed class PlayerPowerTests : PowersMatchWorld
         var botAt = Position(1);
         Press(PowerBar.ButtonPath(PowerIds.Ball));
         Assert.Equal(2, Profile.GetPowerCount(PowerIds.Ball));
+        Host.Tick();
+        Host.Tick();
+        // It drops into play in a puff of dust.
+        Assert.True(Host.FindAnyOf<BallPlayer>()!.Object.GetComponentInChildren<ParticleSystem>()!.IsPlaying);
         Seconds(1f);
         var ball = Host.FindAnyOf<BallPlayer>();
         Assert.NotNull(ball);
