@@ -1,6 +1,7 @@
 using System.Collections;
 using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
+using TurfDogs.Game.Match;
 
 namespace TurfDogs.Game.Powers;
 
@@ -46,11 +47,12 @@ public sealed class CollisionHandler : Behaviour
 
     /// <summary>
     /// The tuning reaches the agent only when it is applied, so a boost would otherwise change nothing one could
-    /// see. A bot running from a bark keeps its flee speed; its own slow-down on arrival takes the new tuning.
+    /// see. A bot running from a bark keeps its flee speed; its own slow-down on arrival takes the new tuning. The
+    /// tutorial sets its bots' pace itself, so there the boost stays in the tuning alone.
     /// </summary>
     private void ApplySpeed()
     {
-        if (_brain is { IsRunningFast: true } || _agent == null) return;
+        if (_brain is { IsRunningFast: true } || _agent == null || UIManager.mInstance is { isTutorial: true }) return;
         _agent.MaxSpeed = BotPatrol.SafeSpeed(_state!.mBotParameters.mBotSpeed);
     }
 
