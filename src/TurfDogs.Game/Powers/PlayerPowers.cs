@@ -99,8 +99,16 @@ public sealed class PlayerPowers : Behaviour
 
     /// <summary>Whether power <paramref name="id"/> can be used now: powers allowed, one in stock, and not already running.</summary>
     public bool CanUse(int id) =>
-        CanUsePowers && (UserProfile.Instance?.GetPowerCount(id) ?? 0) > 0
+        CanUsePowers && UserProfile.Instance != null && Stock(id) > 0
         && !(id == PowerIds.SpeedBooster && mSpeedEnds > 0f) && !(id == PowerIds.Laser && mLaserEnds > 0f);
+
+    // Looked up every frame for the buttons, so without the profile's search and its closure.
+    private static int Stock(int id)
+    {
+        foreach (var p in UserProfile.PowerDetails)
+            if (p._powerId == id) return p._powerCount;
+        return 0;
+    }
 
     /// <summary>Uses power <paramref name="id"/> if it can be used: one comes off the stock (and is saved), and it takes effect.</summary>
     public bool UsePower(int id)
