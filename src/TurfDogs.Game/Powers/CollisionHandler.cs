@@ -19,12 +19,15 @@ public sealed class CollisionHandler : Behaviour
     private BotBehaviour? _state;
     private BotPatrol? _brain;
     private PathAgent? _agent;
+    private SceneObject? _sparks;
 
     protected override void OnCreate()
     {
         _state = RequireComponent<BotBehaviour>();
         _brain = GetComponent<BotPatrol>();
         _agent = RequireComponent<PathAgent>();
+        // The dog's hit sparks, if it has them, burst when it takes a booster, so one sees who got it.
+        _sparks = Transform.Find("mSparks")?.Object;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -32,6 +35,11 @@ public sealed class CollisionHandler : Behaviour
         if (!other.CompareTag(GameTags.Booster) || !other.Object.IsAlive) return;
         SpawnPower.isSpawn = true;
         Destroy(other.Object);
+        if (_sparks != null)
+        {
+            _sparks.SetActive(false);
+            _sparks.SetActive(true);
+        }
         StartRoutine(Booster(BoostSeconds), nameof(Booster));
     }
 

@@ -99,6 +99,7 @@ public sealed class MatchPickupTests : PowersMatchWorld
         Boost(1);
         Assert.Equal(speed + 5f, record.mBotSpeed, 4);
         Assert.Equal(speed + 5f, Agent(1).MaxSpeed, 4);
+        Assert.True(Ui.mPlayerList[1].mPlayer!.Transform.Find("mSparks")!.Object.ActiveSelf, "the bot shows no sparks as it takes the booster");
         Seconds(5f);
         Boost(1);
         Assert.Equal(speed + 10f, record.mBotSpeed, 4);
