@@ -119,6 +119,9 @@ public static class PickupBuilder
         trigger.IsTrigger = true;
         trigger.Radius = 0.8f;
         var spin = host.CreateObject("Bolt", o.Transform);
+        // Big enough to be seen from the camera's height among the pickups.
+        spin.Transform.LocalScale = new Vector3(1.5f);
+        spin.Transform.LocalPosition = new Vector3(0, -0.16f, 0);
         spin.AddComponent<Rotate>();
         var material = new Material(BoosterGreen, "Booster");
         void Part(string name, Vector3 at, Vector3 size, Vector3 euler)
@@ -137,7 +140,7 @@ public static class PickupBuilder
         Part("Lower", new Vector3(-0.08f, 0.44f, 0), new Vector3(0.16f, 0.55f, 0.16f), new Vector3(0, 0, -25));
         var glow = host.CreateObject("Glow", o.Transform);
         glow.Transform.LocalPosition = new Vector3(0, 0.32f, 0);
-        glow.Transform.LocalScale = new Vector3(1.1f, 0.02f, 1.1f);
+        glow.Transform.LocalScale = new Vector3(1.6f, 0.02f, 1.6f);
         var g = glow.AddComponent<MeshRenderer>();
         g.Mesh = PrimitiveMesh.Cylinder;
         g.SharedMaterial = new Material(BoosterGreen.WithAlpha(0.45f), "Booster glow") { Blend = Material.BlendMode.Transparent };
