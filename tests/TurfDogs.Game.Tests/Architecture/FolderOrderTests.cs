@@ -19,6 +19,7 @@ public class FolderOrderTests
         ["Cameras"],
         ["Menus"],
         ["Match", "Records"],                   // the controller opens the records, which draw with the results' parts
+        ["Powers"],                             // pickups and powers ask the controller for spawn points and points
         ["Scenes"],
     ];
 
