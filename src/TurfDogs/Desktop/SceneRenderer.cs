@@ -408,7 +408,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private bool GroundBelow(PhysicsWorld physics, Vector3 origin, Transform self, out float groundY)
     {
         groundY = 0;
-        _hits.Clear();
         physics.RaycastAll(origin, -Vector3.UnitY, _hits, 30f, LayerMask.Everything, includeTriggers: false);
         var best = float.MaxValue;
         foreach (var h in _hits)
