@@ -112,8 +112,9 @@ public sealed class RenderWorld
 
     /// <summary>
     /// False when nothing will ever draw this world (the headless runner): the end-of-frame pass then leaves out
-    /// what only feeds the screen: particles, spreading paint, and the visibility of renderers whose objects
-    /// have no behaviour listening for it. What a behaviour learns from <c>OnBecameVisible</c> stays the same.
+    /// what only feeds the screen: particles, spreading paint, the poses of animated parts, and the visibility of
+    /// renderers whose objects have no behaviour listening for it. What a behaviour learns from
+    /// <c>OnBecameVisible</c>, and what an animation player says is playing, stay the same.
     /// </summary>
     public bool Drawn { get; set; } = true;
 
