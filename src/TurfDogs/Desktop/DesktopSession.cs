@@ -44,7 +44,11 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
         if (OperatingSystem.IsLinux() && !_input.CatchesFastClicks)
             log("The display offers no XInput 2: a click shorter than a frame may go unnoticed.");
         _audio = RaylibAudioOutput.TryOpen(log);
-        if (_audio != null) host.Audio.Output = _audio;
+        if (_audio != null)
+        {
+            host.Audio.Output = _audio;
+            SoundWarmUp.Start(host.Audio.Library, log);
+        }
         host.Haptics.Output = new GamepadRumble();
         if (options.FullScreen) SetFullScreen(true);
     }
