@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using TurfDogs.Engine;
-using TurfDogs.Game;
 using TurfDogs.Game.Scenes;
 
 namespace TurfDogs.Bench;
@@ -26,7 +25,6 @@ public class MatchTickBench
     public void StartMatch()
     {
         _host?.Dispose();
-        GameStatics.Reset();
         if (_folder.Length > 0) Directory.Delete(_folder, true);
         _folder = Directory.CreateTempSubdirectory("turfdogs-bench-").FullName;
         File.WriteAllText(Path.Combine(_folder, "settings.json"), "{ \"tutorials\": { \"int\": 102 } }");
@@ -59,7 +57,6 @@ public class MatchTickBench
     public void Cleanup()
     {
         _host?.Dispose();
-        GameStatics.Reset();
         if (_folder.Length > 0) Directory.Delete(_folder, true);
     }
 }

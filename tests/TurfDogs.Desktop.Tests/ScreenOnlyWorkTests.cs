@@ -1,5 +1,4 @@
 using TurfDogs.Engine;
-using TurfDogs.Game;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Scenes;
 
@@ -10,7 +9,6 @@ namespace TurfDogs.Desktop.Tests;
 /// behaviour listens to). The state that decides the match must not notice: a seeded match played with and
 /// without that work hashes the same, frame after frame, to its end.
 /// </summary>
-[Collection(GameHostCollection.Name)]
 public sealed class ScreenOnlyWorkTests : IDisposable
 {
     private const int Seed = 17;
@@ -22,15 +20,10 @@ public sealed class ScreenOnlyWorkTests : IDisposable
 
     private readonly string _dir = Directory.CreateTempSubdirectory("turfdogs-skip-").FullName;
 
-    public void Dispose()
-    {
-        GameStatics.Reset();
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => Directory.Delete(_dir, true);
 
     private List<ulong> Play(bool drawn)
     {
-        GameStatics.Reset();
         var folder = ProgramRunner.TutorialPlayed(Path.Combine(_dir, drawn ? "drawn" : "undrawn"));
         using var host = new EngineHost(new HostOptions
         {
