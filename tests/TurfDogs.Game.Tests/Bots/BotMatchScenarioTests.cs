@@ -7,7 +7,9 @@ namespace TurfDogs.Game.Tests;
 
 public class BotMatchScenarioTests : BotWorld
 {
-    public BotMatchScenarioTests() : base(seed: 23) { }
+    // A whole match, and nothing in it that only the screen needs: no one draws this host, and the game plays the
+    // same without that work (see the state hash test of a seeded match).
+    public BotMatchScenarioTests() : base(seed: 23) => Host.Rendering.Drawn = false;
 
     [Fact]
     public void A_two_minute_single_match_is_a_contest_of_peeing_drinking_and_fleeing_bots()
