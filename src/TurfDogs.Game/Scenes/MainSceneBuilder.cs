@@ -65,6 +65,7 @@ public static class MainSceneBuilder
         var world = host.CreateObject("World");
         var arenas = ArenaBuilder.BuildAll(host, world.Transform);
         WireArenas(host, ui, arenas);
+        PickupBuilder.Build(host, arenas);
         ArenaBuilder.AddLighting(host, world.Transform);
 
         var canvasComponent = UiFactory.CreateCanvas(host, CanvasName);
@@ -75,6 +76,7 @@ public static class MainSceneBuilder
         HudBuilder.BuildOverStartScreen(host, canvas, ui);
         var store = StoreScreenBuilder.Build(host, canvas, ui);
         CharacterSelectScreenBuilder.Build(host, store.Transform.Parent!, canvas, ui);
+        RecordsScreenBuilder.Build(host, canvas, ui, arenas);
 
         ui.DogEmoji =
         [
@@ -83,6 +85,7 @@ public static class MainSceneBuilder
             Texture2D.FromText("♪", UiKit.Sky, "Emoji note"),
         ];
         var player = BuildDogs(host, dogRoot.Transform, ui, hud);
+        PowerBuilder.Build(host, player, PowerBar.Build(ui.rGamePlayScreen!.Transform));
         BotBuilder.Build(host, ui, scripts, arenas);
         IndicatorBuilder.Build(host, canvas, ui, arenas);
         TutorialBuilder.BuildHighlight(host, ui);
@@ -102,6 +105,7 @@ public static class MainSceneBuilder
         // The map shown first is the tutorial's; the match controller moves these along with its choice.
         var first = arenas.Maps[0];
         ui.mSpawnPoints = first.PickupSpawns;
+        ui.mMapSpawnPoints = arenas.PickupSpawnParents;
         ui.mTutorialSpawnPoint = first.TutorialSpawn;
         ui.mWaterSpawnPoint = first.WaterSpawn;
         ui.mDogSpawnPoint = first.DogSpawns;
