@@ -7,13 +7,18 @@ namespace TurfDogs.Desktop;
 /// synthesiser and a clip is usually ready by the time the device first plays it (if not, that play waits for
 /// the one clip it needs). Only a run with a sound device starts it; without one nothing is ever rendered.
 /// </summary>
-internal static class SoundWarmUp
+internal sealed class SoundWarmUp
 {
-    public static void Start(SoundLibrary library, Action<string> log)
+    private string? _failure;
+
+    private SoundWarmUp() { }
+
+    public static SoundWarmUp Start(SoundLibrary library)
     {
+        var warmUp = new SoundWarmUp();
         // The clips are looked up here, on the game's thread; the worker only reads their samples.
         var clips = library.Names.Order(StringComparer.Ordinal).Select(library.Get).Where(c => !c.IsRendered).ToArray();
-        if (clips.Length == 0) return;
+        if (clips.Length == 0) return warmUp;
         var worker = new Thread(() =>
         {
             try
@@ -22,8 +27,8 @@ internal static class SoundWarmUp
             }
             catch (Exception e)
             {
-                // The play that needs the clip renders it again and reports there; the game goes on meanwhile.
-                log($"Rendering the sounds in the background failed: {e.Message}");
+                // The play that needs the clip renders it again and fails there; the game goes on meanwhile.
+                Volatile.Write(ref warmUp._failure, e.Message);
             }
         })
         {
@@ -32,5 +37,9 @@ internal static class SoundWarmUp
             Name = "Sound rendering",
         };
         worker.Start();
+        return warmUp;
     }
+
+    /// <summary>What went wrong on the worker, once, for the game's thread to log (the log is not shared across threads).</summary>
+    public string? TakeFailure() => Interlocked.Exchange(ref _failure, null);
 }
