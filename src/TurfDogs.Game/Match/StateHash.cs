@@ -3,6 +3,7 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Painting;
+using TurfDogs.Game.Play;
 
 namespace TurfDogs.Game.Match;
 
@@ -25,6 +26,16 @@ public static class StateHash
     public static ulong Compute(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        // The match's state is kept per host and read through the current one.
+        var previous = EngineHost.HasCurrent ? EngineHost.Current : null;
+        if (previous == host) return Hash(host);
+        host.MakeCurrent();
+        try { return Hash(host); }
+        finally { previous?.MakeCurrent(); }
+    }
+
+    private static ulong Hash(EngineHost host)
+    {
         var h = OffsetBasis;
         Mix(ref h, host.FrameCount);
         Mix(ref h, host.Random.State);
@@ -53,7 +64,7 @@ public static class StateHash
     /// <summary>The hash as sixteen lower-case hex digits, the form the runner prints.</summary>
     public static string Format(ulong hash) => hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
 
-    private static void MixDog(ref ulong h, UIManager.PlayerTracker r)
+    private static void MixDog(ref ulong h, PlayerTracker r)
     {
         Mix(ref h, r.mPlayerIndex);
         Mix(ref h, r.mEliminated ? 1 : 0);
