@@ -76,6 +76,8 @@ public sealed class MatchBatch
             try
             {
                 using var host = Program.CreateHost(options with { Seed = seed, DataDir = folder }, prepare: ReturningPlayer, echoLog: false);
+                // Nothing draws a batch, so the engine leaves out what only feeds the screen.
+                host.Rendering.Drawn = false;
                 var batch = new MatchBatch(host, level, seed, stdout, options.HashEvery, count,
                     options.MatchSeconds ?? (int)MainSceneBuilder.DefaultMatchSeconds);
                 var t0 = clock();
