@@ -142,6 +142,7 @@ public static class StoreScreenBuilder
             var button = UiKit.Button(start.Transform, StartButtonName, "STORE", new Vector2(0.5f, 0f), new Vector2(-100, 516), new Vector2(180, 64),
                 UiKit.Grass, 28f, ui.StoreClick);
             UiKit.Icon(button.Transform, "Coin", UiSprites.Coin, Left, new Vector2(26, 0), 34, ColorF.White);
+            StartScreenBuilder.KeepNameBoxOnTop(ui);
         }
     }
 
