@@ -46,6 +46,8 @@ public sealed class CharacterSelectScreen : Behaviour
     public string owenedCharacterString = "";
 
     private long _handledFrame = -1;
+    /// <summary>True once the first showing has set the screen up.</summary>
+    private bool _started;
 
     /// <summary>True while the screen shows.</summary>
     public bool IsOpenNow => Object.ActiveSelf;
@@ -71,10 +73,35 @@ public sealed class CharacterSelectScreen : Behaviour
         owenedCharacterString = UserProfile.Instance?.GetOwnedCharacter() ?? "";
         currentIndexCount = StoredKeys.SelectedCharecter.Get(Host.Settings);
         EnableCharacter(currentIndexCount);
+        // Opened again: a price tag, a message or hidden skin buttons left from the last visit belong to a dog no
+        // longer on show. The dog shown now is the selected one, which keeps its "Selected" caption.
+        if (_started) ShowStateOfSelected();
+    }
+
+    private void ShowStateOfSelected()
+    {
+        if (IsOpen(currentIndexCount))
+        {
+            txtBuyCharacter?.SetActive(false);
+            PopUpScreen?.SetActive(false);
+            SkinButtons?.SetActive(true);
+        }
+        else if (UserProfile.CoinBalance < Info(currentIndexCount)?.CoinToUnlock)
+        {
+            ShowBuyState();
+            SkinButtons?.SetActive(false);
+            ShowPopUp(NotEnoughText);
+        }
+        else
+        {
+            ShowBuyState();
+            PopUpScreen?.SetActive(false);
+        }
     }
 
     protected override void OnStart()
     {
+        _started = true;
         if (IsOpen(currentIndexCount))
         {
             SetSelectText(SelectText);
@@ -165,7 +192,9 @@ public sealed class CharacterSelectScreen : Behaviour
         owenedCharacterString += "," + Text(k);
         StoredKeys.PlayerUnlock(k).Set(Host.Settings, 1);
         UserProfile.DeductCoins(info.CoinToUnlock);
-        if (UIManager.mInstance?.ScoreText is { } coins) coins.Text = Text(UserProfile.CoinBalance);
+        if (UIManager.mInstance?.mCandyDisplay is { } display
+            && (display.GetComponent<UiText>() ?? display.GetComponentInChildren<UiText>(true)) is { } coins)
+            coins.Text = Text(UserProfile.CoinBalance);
         // Bought: the price tag has nothing more to say, and the skins are there to choose.
         txtBuyCharacter?.SetActive(false);
         SkinButtons?.SetActive(true);

@@ -72,6 +72,7 @@ public sealed class CharacterSelectScreenTests : MatchWorld
         Assert.Equal(1, StoredKeys.PlayerUnlock(1).Get(Host.Settings));
         Assert.Equal(coins - price, UserProfile.CoinBalance);
         Assert.Equal((coins - price).ToString(), Ui.ScoreText!.Text);
+        Assert.Equal((coins - price).ToString(), Ui.mCandyDisplay!.GetComponent<UiText>()!.Text);
 
         // Selecting an open dog costs nothing.
         Press(Previous);
@@ -121,6 +122,27 @@ public sealed class CharacterSelectScreenTests : MatchWorld
         Assert.False(Screen.IsOpenNow);
         Assert.True(Ui.mStartPanel!.ActiveSelf);
         Assert.False(Ui.mPausePanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Opened_again_the_screen_shows_the_selected_dog_without_the_price_or_message_of_the_dog_shown_last()
+    {
+        Returning();
+        Load();
+        UserProfile.SetDirectCoins(10);
+        OpenScreen();
+        Press(Next);
+        Assert.True(Shows(PopUp));
+        Assert.True(Shows(Root + "/Body/txtBuyCharacter"));
+        Press(Root + "/Header/CloseButton");
+
+        OpenScreen();
+
+        Assert.Equal(0, Shown());
+        Assert.Equal(CharacterSelectScreen.SelectedText, Screen.txtSelect!.Text);
+        Assert.False(Shows(PopUp));
+        Assert.False(Shows(Root + "/Body/txtBuyCharacter"));
+        Assert.True(Shows(Root + "/Body/SkinButtons"));
     }
 
     [Fact]
