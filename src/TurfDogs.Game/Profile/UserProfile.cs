@@ -396,7 +396,15 @@ public sealed class UserProfile : Behaviour
     public void UpdateDressID(int id) => UpdateItem("PlayerDressID", "OwenedDresses", id, v => DressID = v);
     public void UpdateHelmetID(int id) => UpdateItem("PlayerHelmetID", "OwenedHelmets", id, v => HelmetID = v);
     public void UpdateAnimationID(int id) => UpdateItem("DanceAnimationID", "OwenedAnimations", id, v => AnimationID = v);
-    public void UpdateMapID(int id) => UpdateItem("MapID", "OwenedMaps", id, v => MapID = v);
+    /// <summary>
+    /// While the match scene is loaded, <see cref="MapID"/> is the arena it picked for this run, which the bots, the
+    /// end of the match and the results all read: a map picked in the store is kept in the file, but does not move
+    /// the arena being played under the player.
+    /// </summary>
+    public void UpdateMapID(int id) => UpdateItem("MapID", "OwenedMaps", id, v =>
+    {
+        if (UIManager.mInstance == null) MapID = v;
+    });
 
     public void UpdateCharacterID(int id) => UpdateItem("PlayerCharacterID", "OwenedCharacters", id, v =>
     {

@@ -227,6 +227,28 @@ public sealed class StoreScreenTests : MatchWorld
     }
 
     [Fact]
+    public void A_map_picked_in_the_store_is_kept_but_does_not_move_the_arena_of_the_run_being_played()
+    {
+        ReturningPlayer();
+        Load();
+        var run = Profile.MapID;
+        var other = run == 1 ? 2 : 1;
+        SetOwned("MapID", "OwenedMaps", "1,2,3");
+        StartAndCountDown();
+        Press(HudStore);
+        Press(Tab("Map"));
+        Assert.Equal(StoreScreen.ItemInUseText, TextOf(Row("MapPanel", StoreScreen.MapRows, run) + "/Text_Usable"));
+
+        Press(Row("MapPanel", StoreScreen.MapRows, other));
+
+        Assert.Equal(StoreScreen.ItemInUseText, TextOf(Row("MapPanel", StoreScreen.MapRows, other) + "/Text_Usable"));
+        Assert.Equal(other.ToString(), (string)UserFile().Root!.Element("MapID")!.Attribute("value")!);
+        // The bots, the end of the match and the results go on reading the arena that is being played.
+        Assert.Equal(run, Profile.MapID);
+        Assert.True(Ui.mMap[run - 1].ActiveSelf);
+    }
+
+    [Fact]
     public void Two_power_purchases_add_two_to_the_stock_and_take_the_price_twice_while_later_powers_wait_for_matches()
     {
         ReturningPlayer();
