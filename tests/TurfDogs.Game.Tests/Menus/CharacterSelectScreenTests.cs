@@ -1,4 +1,5 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Dog;
 using TurfDogs.Game.Menus;
 using TurfDogs.Game.Profile;
 using TurfDogs.Game.Scenes;
@@ -88,6 +89,32 @@ public sealed class CharacterSelectScreenTests : MatchWorld
         Assert.Equal(1, Screen.currentIndexCount);
         Assert.True(Screen.IsOpen(1));
         Assert.Equal(CharacterSelectScreen.SelectText, Screen.txtSelect!.Text);
+        Assert.False(Shows(Root + "/Body/txtBuyCharacter"));
+    }
+
+    [Fact]
+    public void The_dog_bought_here_is_the_dog_played_and_a_dog_bought_in_the_store_is_open_here()
+    {
+        Returning();
+        Load();
+        OpenScreen();
+        Press(Next);
+
+        Press(Select);
+
+        var profile = UserProfile.Instance!;
+        Assert.Equal(2, profile.CharacterID);
+        Assert.True(OwnedIds.Contains(profile.GetOwenedCharacterIDs(), 2));
+        var dog = Ui.mPlayerList[0].mPlayer!.GetComponent<Tag_PlayerMovement>()!;
+        Assert.Same(dog.mSelectedAvatar[1], dog.mCharacter);
+
+        // Bought in the store instead: open here, and shown first as the dog in play.
+        profile.UpdateCharacterID(3);
+        Press(Root + "/Header/CloseButton");
+        OpenScreen();
+        Assert.Equal((2, 2), (Screen.currentIndexCount, Shown()));
+        Assert.True(Screen.IsOpen(2));
+        Assert.Equal(CharacterSelectScreen.SelectedText, Screen.txtSelect!.Text);
         Assert.False(Shows(Root + "/Body/txtBuyCharacter"));
     }
 
