@@ -2,9 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using System.Xml.Linq;
 using TurfDogs.Engine;
-using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
-using TurfDogs.Game.Match;
 
 namespace TurfDogs.Game.Profile;
 
@@ -62,6 +59,7 @@ public sealed class UserProfile : Behaviour
         public Action<int>[] CoinListeners = [];
         public Action<string>[] PowerListeners = [];
         public Action<string>[] LevelListeners = [];
+        public Action<ColorF?>[] LookListeners = [];
     }
 
     private static readonly HostState<Shared> _shared = new(() => new Shared());
@@ -76,6 +74,7 @@ public sealed class UserProfile : Behaviour
     private static ref Action<int>[] _coinListeners => ref _shared.Current.CoinListeners;
     private static ref Action<string>[] _powerListeners => ref _shared.Current.PowerListeners;
     private static ref Action<string>[] _levelListeners => ref _shared.Current.LevelListeners;
+    private static ref Action<ColorF?>[] _lookListeners => ref _shared.Current.LookListeners;
 
     /// <summary>The single profile of this run; empty until one is created, and again once it is destroyed.</summary>
     public static UserProfile? Instance => _instance.Value;
@@ -106,6 +105,15 @@ public sealed class UserProfile : Behaviour
         remove => ListenerArray.Remove(ref _levelListeners, value);
     }
 
+    /// <summary>
+    /// The player's colour (or, with null, character) changed; the match controller paints the player's dog.
+    /// </summary>
+    public static event Action<ColorF?> OnPlayerLookUpdated
+    {
+        add => ListenerArray.Add(ref _lookListeners, value);
+        remove => ListenerArray.Remove(ref _lookListeners, value);
+    }
+
     public static int CoinListenerCount => _coinListeners.Length;
     public static int PowerListenerCount => _powerListeners.Length;
     public static int LevelListenerCount => _levelListeners.Length;
@@ -122,6 +130,8 @@ public sealed class UserProfile : Behaviour
 
     public string PlayerName = "";
     public int NetID, DressID, AnimationID, ColorID, MapID, HelmetID, CharacterID;
+    /// <summary>True once the match scene has set <see cref="MapID"/> to the arena it picked; every load of it picks again.</summary>
+    public bool MapPickedForRun;
     public bool IsGameStart, IsTutorialOn, IsLevelComplete;
     public int UnlockPlayerID, UnlockColorID;
     /// <summary>True when the player was eliminated in the match just played.</summary>
@@ -397,19 +407,19 @@ public sealed class UserProfile : Behaviour
     public void UpdateHelmetID(int id) => UpdateItem("PlayerHelmetID", "OwenedHelmets", id, v => HelmetID = v);
     public void UpdateAnimationID(int id) => UpdateItem("DanceAnimationID", "OwenedAnimations", id, v => AnimationID = v);
     /// <summary>
-    /// While the match scene is loaded, <see cref="MapID"/> is the arena it picked for this run, which the bots, the
-    /// end of the match and the results all read: a map picked in the store is kept in the file, but does not move
-    /// the arena being played under the player.
+    /// Once the match scene has picked the arena of the run (<see cref="MapPickedForRun"/>), <see cref="MapID"/> is
+    /// that arena, which the bots, the end of the match and the results all read: a map picked in the store is kept
+    /// in the file, but does not move the arena being played under the player.
     /// </summary>
     public void UpdateMapID(int id) => UpdateItem("MapID", "OwenedMaps", id, v =>
     {
-        if (UIManager.mInstance == null) MapID = v;
+        if (!MapPickedForRun) MapID = v;
     });
 
     public void UpdateCharacterID(int id) => UpdateItem("PlayerCharacterID", "OwenedCharacters", id, v =>
     {
         CharacterID = v;
-        PlayerDog()?.ChooseAvatar();
+        PlayerLookUpdated(null);
     });
 
     public void UpdateColorID(int id)
@@ -430,20 +440,15 @@ public sealed class UserProfile : Behaviour
 
     /// <summary>
     /// The human player's participant and its brush take the colour; the dog's model, pee stream and outline follow
-    /// through its avatar. Outside the match scene there is no player to paint.
+    /// through its avatar. The match controller does it (<see cref="OnPlayerLookUpdated"/>); outside the match scene
+    /// there is no player to paint.
     /// </summary>
-    private void PaintPlayer(ColorF colour)
-    {
-        if (UIManager.mInstance is not { mPlayerList.Count: > 0 } match) return;
-        var player = match.mPlayerList[0];
-        player.mPlayerColor = colour;
-        if (player.mCollisionPainter is { } painter) painter.brush.Color = colour;
-        PlayerDog()?.ChooseAvatar();
-    }
+    private static void PaintPlayer(ColorF colour) => PlayerLookUpdated(colour);
 
-    /// <summary>The human player's dog in the match scene, or null when no match scene is loaded.</summary>
-    private static Tag_PlayerMovement? PlayerDog() =>
-        UIManager.mInstance is { mPlayerList.Count: > 0 } match ? match.mPlayerList[0].mPlayer?.GetComponent<Tag_PlayerMovement>() : null;
+    private static void PlayerLookUpdated(ColorF? colour)
+    {
+        foreach (var l in _lookListeners) l(colour);
+    }
 
     private void UpdateItem(string element, string listAttribute, int id, Action<int> useItem)
     {
