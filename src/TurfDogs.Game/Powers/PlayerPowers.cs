@@ -46,6 +46,8 @@ public sealed class PlayerPowers : Behaviour
     public float mSpeedEnds;
     public float mLaserEnds;
     public SceneObject? mActiveLaser;
+    /// <summary>The parent of the running beam's reflected segments.</summary>
+    public SceneObject? mLaserSegments;
 
     private float _baseSpeed;
     private bool _leftTrigger, _rightTrigger;
@@ -69,6 +71,12 @@ public sealed class PlayerPowers : Behaviour
         if (TriggerDown(GamepadAxis.RightTrigger, ref _rightTrigger)) UsePower(PowerIds.Ball);
 
         var now = Time.Elapsed;
+        // A pause holds the boost and the beam where they are: the player keeps the time paid for.
+        if (EventManager.mGamePaused)
+        {
+            if (mSpeedEnds > 0f) mSpeedEnds += Time.DeltaTime;
+            if (mLaserEnds > 0f) mLaserEnds += Time.DeltaTime;
+        }
         if (mSpeedEnds > 0f && now >= mSpeedEnds) EndBoost();
         if (mLaserEnds > 0f && now >= mLaserEnds) EndLaser();
         if (mSpeedTimeBar != null) ShowTimeLeft(mSpeedTimeBar, mSpeedEnds, SpeedSeconds, now);
@@ -176,9 +184,8 @@ public sealed class PlayerPowers : Behaviour
         beam.RequireComponent<LaserBeam>().mLaserParent = holder;
         beam.RequireComponent<PowerLaser>().mOwner = mMovement;
         mActiveLaser = beam;
+        mLaserSegments = holder;
         mLaserEnds = Time.Elapsed + LaserSeconds;
-        // The holder goes with the beam, so no segment outlives it.
-        Destroy(holder, LaserSeconds);
     }
 
     private void EndLaser()
@@ -186,6 +193,9 @@ public sealed class PlayerPowers : Behaviour
         mLaserEnds = 0f;
         Destroy(mActiveLaser);
         mActiveLaser = null;
+        // The holder goes with the beam, so no segment outlives it.
+        Destroy(mLaserSegments);
+        mLaserSegments = null;
     }
 
     private void LaunchBall()
@@ -195,7 +205,7 @@ public sealed class PlayerPowers : Behaviour
         using var batch = Host.BeginBatch();
         var ball = Instantiate(Template(mBall, nameof(mBall)), at, Quaternion.Identity);
         ball.RequireComponent<BallPlayer>().initialVelocity = facing * BallSpeed;
-        Destroy(ball, BallSeconds);
+        ball.RequireComponent<PowerBall>().mSecondsLeft = BallSeconds;
     }
 
     private SceneObject Template(SceneObject? template, string field) =>

@@ -139,6 +139,38 @@ public sealed class PlayerPowerTests : PowersMatchWorld
         Assert.False(Powers.mButtons[2].Interactable);
     }
 
+    [Theory]
+    [InlineData(PowerIds.SpeedBooster, PlayerPowers.SpeedSeconds)]
+    [InlineData(PowerIds.Laser, PlayerPowers.LaserSeconds)]
+    [InlineData(PowerIds.Ball, PlayerPowers.BallSeconds)]
+    public void A_pause_holds_a_running_power_and_it_runs_its_remaining_time_after_the_resume(int id, float seconds)
+    {
+        StartStocked();
+        var speed = PlayerDog.speed;
+        Assert.True(Powers.UsePower(id));
+        Seconds(1f);
+        Press(PauseButton);
+        Host.Tick();
+        var ballAt = Host.FindAnyOf<BallPlayer>()?.Transform.Position;
+        Seconds(seconds + 2f);
+        Assert.True(Running(id, speed), "the power ran out while the game stood still");
+        if (ballAt != null) Assert.Equal(ballAt.Value, Host.FindAnyOf<BallPlayer>()!.Transform.Position);
+
+        Press(ResumeButton);
+        Seconds(seconds - 2f);
+        Assert.True(Running(id, speed), "the power ended before its time");
+        Seconds(1.5f);
+        Assert.False(Running(id, speed), "the power ran on past its time");
+    }
+
+    private bool Running(int id, float baseSpeed) => id switch
+    {
+        PowerIds.SpeedBooster => PlayerDog.speed > baseSpeed * 1.5f,
+        PowerIds.Laser => Host.FindAnyOf<LaserScript>() != null,
+        PowerIds.Ball => Host.FindAnyOf<BallPlayer>() != null,
+        _ => throw new ArgumentOutOfRangeException(nameof(id)),
+    };
+
     [Fact]
     public void A_first_run_plays_the_tutorial_and_its_dog_uses_no_powers()
     {
