@@ -23,8 +23,11 @@ public sealed class PlayerPowers : Behaviour
     public const float LaserSeconds = 5f;
     public const float BallSeconds = 10f;
     public const float BallSpeed = 12f;
-    /// <summary>The freeze ball's throw: forward and up, in units per second.</summary>
-    public const float ThrowForward = 6.5f;
+    /// <summary>
+    /// The freeze ball's throw: forward and up, in units per second. It lands about 3.5 units ahead, so the frozen
+    /// patch shows beside the dog even when it is thrown sideways across the narrow screen.
+    /// </summary>
+    public const float ThrowForward = 3.2f;
     public const float ThrowUp = 3f;
 
 
