@@ -163,6 +163,25 @@ public sealed class PlayerPowerTests : PowersMatchWorld
         Assert.False(Running(id, speed), "the power ran on past its time");
     }
 
+    [Fact]
+    public void A_beam_left_on_through_a_pause_scares_no_bot_until_the_game_goes_on()
+    {
+        StartStocked();
+        Press(PowerBar.ButtonPath(PowerIds.Laser));
+        Seconds(0.3f);
+        Press(PauseButton);
+        Host.Tick();
+        PlaceBot(1, new Vector3(5, 0, 0));
+        var botAt = Position(1);
+        Seconds(1f);
+        Assert.NotEqual(BotBehaviour.BotState.Flee, State(1).mCurState);
+        Assert.Equal(botAt, Position(1));
+
+        Press(ResumeButton);
+        Seconds(0.5f);
+        Assert.Equal(BotBehaviour.BotState.Flee, State(1).mCurState);
+    }
+
     private bool Running(int id, float baseSpeed) => id switch
     {
         PowerIds.SpeedBooster => PlayerDog.speed > baseSpeed * 1.5f,
