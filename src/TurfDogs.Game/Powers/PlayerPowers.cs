@@ -135,7 +135,9 @@ public sealed class PlayerPowers : Behaviour
             case PowerIds.Ball: LaunchBall(); break;
         }
         var clip = (uint)(id - 1) < (uint)mClips.Length ? mClips[id - 1] : null;
-        if (clip != null && mSound != null && AudioManager.Instance is not { IsMusicEnabled: false }) mSound.PlayOneShot(clip);
+        // The dog's own source, at the effects level the settings screen sets for every effect.
+        if (clip != null && mSound != null && AudioManager.Instance is not { IsMusicEnabled: false })
+            mSound.PlayOneShot(clip, PlayerSettings.EffectsVolume(Host.Settings));
         Log.Info($"Power used: {PowerIds.NameOf(id)}");
         RefreshButtons();
         return true;

@@ -163,6 +163,22 @@ public sealed class PlayerPowerTests : PowersMatchWorld
         Assert.False(Running(id, speed), "the power ran on past its time");
     }
 
+    [Theory]
+    [InlineData(PowerIds.SpeedBooster, 0.3f)]
+    [InlineData(PowerIds.Freeze, 0f)]
+    [InlineData(PowerIds.Laser, 1f)]
+    [InlineData(PowerIds.Ball, 0.6f)]
+    public void A_power_sounds_at_the_effects_volume_of_the_settings(int id, float volume)
+    {
+        StartStocked();
+        StoredKeys.EffectsVolume.Set(Host.Settings, volume);
+        var recording = Host.Audio.Recording!;
+        recording.Clear();
+        Assert.True(Powers.UsePower(id));
+        var play = Assert.Single(recording.Plays, p => p.Clip == Powers.mClips[id - 1]);
+        Assert.Equal(volume, play.Volume, 3);
+    }
+
     [Fact]
     public void A_beam_left_on_through_a_pause_scares_no_bot_until_the_game_goes_on()
     {
