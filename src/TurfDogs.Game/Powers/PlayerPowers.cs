@@ -24,8 +24,9 @@ public sealed class PlayerPowers : Behaviour
     public const float BallSeconds = 10f;
     public const float BallSpeed = 12f;
     /// <summary>
-    /// The freeze ball's throw: forward and up, in units per second. It lands about 3.5 units ahead, so the frozen
-    /// patch shows beside the dog even when it is thrown sideways across the narrow screen.
+    /// The freeze ball's throw, on top of the dog's own run: forward and up, in units per second. It lands about 3.5
+    /// units ahead of the dog, so the frozen patch shows beside it even when it is thrown sideways across the narrow
+    /// screen.
     /// </summary>
     public const float ThrowForward = 3.2f;
     public const float ThrowUp = 3f;
@@ -178,7 +179,10 @@ public sealed class PlayerPowers : Behaviour
         var freeze = ball.RequireComponent<FreezeBall>();
         freeze.mThrower = mPainter;
         freeze.mFreezeArea = mFreezeArea;
-        ball.RequireComponent<RigidBody>().Velocity = facing * ThrowForward + new Vector3(0, ThrowUp, 0);
+        // The ball takes the dog's own run with it, so a dog on the run neither catches its ball nor outruns where it lands.
+        var run = mMovement!.mController?.Velocity ?? Vector3.Zero;
+        run.Y = 0f;
+        ball.RequireComponent<RigidBody>().Velocity = facing * ThrowForward + run + new Vector3(0, ThrowUp, 0);
     }
 
     private void StartLaser()

@@ -72,6 +72,25 @@ public sealed class PlayerPowerTests : PowersMatchWorld
     }
 
     [Fact]
+    public void A_freeze_ball_thrown_on_the_run_lands_ahead_of_the_running_dog()
+    {
+        StartStocked();
+        Host.Input.SetKey(Key.D, true);
+        Seconds(0.5f);
+        Assert.True(Powers.UsePower(PowerIds.Freeze));
+        FreezeObj? area = null;
+        for (var f = 0; f < 3 * FramesPerSecond && area == null; f++)
+        {
+            Host.Tick();
+            area = Host.FindAnyOf<FreezeObj>();
+        }
+        Host.Input.SetKey(Key.D, false);
+        Assert.NotNull(area);
+        var ahead = area!.Transform.Position.X - PlayerDog.Transform.Position.X;
+        Assert.True(ahead > 2f, $"the area landed {ahead} ahead of the dog");
+    }
+
+    [Fact]
     public void The_laser_casts_a_beam_ahead_for_five_seconds_and_a_bot_it_touches_runs_off()
     {
         StartStocked();
