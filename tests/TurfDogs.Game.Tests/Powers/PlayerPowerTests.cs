@@ -72,6 +72,33 @@ public sealed class PlayerPowerTests : PowersMatchWorld
     }
 
     [Fact]
+    public void Every_bot_the_freeze_power_stops_runs_again_after_its_four_seconds()
+    {
+        StartStocked();
+        Assert.True(Powers.UsePower(PowerIds.Freeze));
+        FreezeObj? area = null;
+        for (var f = 0; f < 3 * FramesPerSecond && area == null; f++)
+        {
+            Host.Tick();
+            area = Host.FindAnyOf<FreezeObj>();
+        }
+        Assert.NotNull(area);
+        var landed = area!.Transform.Position - OpenSpot;
+        Agent(1).Enabled = true;
+        Agent(2).Enabled = true;
+        PlaceBot(1, landed with { Y = 0 });
+        Host.Tick();
+        PlaceBot(2, (landed + new Vector3(0.8f, 0, 0.4f)) with { Y = 0 });
+        Seconds(0.3f);
+        Assert.False(Agent(1).CanMove);
+        Assert.False(Agent(2).CanMove);
+
+        Seconds(FreezeObj.FreezeSeconds);
+        Assert.True(Agent(1).CanMove, "the first bot in is still held");
+        Assert.True(Agent(2).CanMove, "the last bot in is still held");
+    }
+
+    [Fact]
     public void A_freeze_ball_thrown_on_the_run_lands_ahead_of_the_running_dog()
     {
         StartStocked();
