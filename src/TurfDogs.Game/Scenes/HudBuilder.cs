@@ -3,6 +3,7 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Menus;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Scenes;
@@ -49,6 +50,8 @@ public static class HudBuilder
         BuildAchievementScreen(canvas, ui);
         TutorialBuilder.BuildPanel(canvas, ui);
         ui.mSettingsScreen = SettingsScreenBuilder.Build(canvas);
+        ui.mSettingsScreen.SoundToggle = ui.SoundOnOff;
+        ui.mSettingsScreen.VibrateToggle = ui.VibrateOnOff;
         BuildCountdownTemplate(host, canvas, ui);
         ui.mMainCanvas = canvas;
     }
@@ -370,9 +373,9 @@ public static class HudBuilder
     }
 
     /// <summary>The first participant record, made if the scene has none yet (the interface fills its slider).</summary>
-    private static UIManager.PlayerTracker EnsureFirst(this List<UIManager.PlayerTracker> list)
+    private static PlayerTracker EnsureFirst(this List<PlayerTracker> list)
     {
-        if (list.Count == 0) list.Add(new UIManager.PlayerTracker());
+        if (list.Count == 0) list.Add(new PlayerTracker());
         return list[0];
     }
 }
