@@ -16,6 +16,8 @@ public sealed partial class UIManager
     protected override void OnCreate()
     {
         _instance.Claim(this);
+        _restartIntoMatch = _startMatchOnLoad.Value;
+        _startMatchOnLoad.Value = false;
         InitialiseProgressionAnalytics();
         Check_Sound();
         Check_Vibrate();
