@@ -38,6 +38,8 @@ public sealed class SettingsScreen : Behaviour
 
     public bool IsOpen => Object.ActiveSelf;
 
+    private bool _shownFullScreen;
+
     /// <summary>True in a frame where this screen took the pause key, so the match does not take it as well.</summary>
     public bool HandledKeyThisFrame => _handledFrame == Host.FrameCount;
 
@@ -110,9 +112,7 @@ public sealed class SettingsScreen : Behaviour
     public void ToggleFullScreen()
     {
         AudioManager.Instance?.PlayButtonPressSound();
-        var on = !Host.Screen.FullScreen;
-        Host.Screen.FullScreen = on;
-        StoredKeys.FullScreen.Set(Host.Settings, on ? 1 : 0);
+        PlayerSettings.ToggleFullScreen(Host);
         Refresh();
     }
 
@@ -142,6 +142,8 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void OnTick()
     {
+        // Full screen also changes with its key while the screen is open: the switch follows it.
+        if (_shownFullScreen != Host.Screen.FullScreen) Refresh();
         if (HandledKeyThisFrame) return;
         if (mWaitingFor >= 0)
         {
@@ -190,7 +192,8 @@ public sealed class SettingsScreen : Behaviour
         if (mEffectsValue != null) mEffectsValue.Text = Percent(effects);
         ShowSwitch(mMusicState, mMusicButton, StoredKeys.Sound.Get(s) != 1);
         ShowSwitch(mVibrateState, mVibrateButton, StoredKeys.Vibrate.Get(s) != 1);
-        ShowSwitch(mFullScreenState, mFullScreenButton, Host.Screen.FullScreen);
+        _shownFullScreen = Host.Screen.FullScreen;
+        ShowSwitch(mFullScreenState, mFullScreenButton, _shownFullScreen);
 
         var map = Host.Input.Keys;
         KeyBindings.Define(map);
