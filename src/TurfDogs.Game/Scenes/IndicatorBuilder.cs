@@ -18,6 +18,7 @@ public static class IndicatorBuilder
     public const string PinsName = "Pins";
     public const string PointersName = "Pointers";
     public const string CatchTagName = "CatchTag";
+    public const string MinimapGroundName = "Ground";
 
     /// <summary>Local scale of the edge pins (their rectangle is 100 units, so they show 72 units wide).</summary>
     public static readonly Vector3 PinScale = new(0.72f, 0.72f, 1f);
@@ -55,7 +56,7 @@ public static class IndicatorBuilder
             ui.mOffScreenIndicator = Pointers(host, hud.Transform, bots);
             ui.mOffScreenIndicator.Transform.SiblingIndex = 0;
         }
-        Minimap(host, layer.Transform, ui);
+        Minimap(host, layer.Transform, ui, arenas);
 
         // Warm, strong words that stand out on grass, sand and water alike.
         ui.mcatchPlayerTag = TagWords.Select(w => Texture2D.FromText(w, TagColour, $"Tag {w}", 128)).ToArray();
@@ -105,8 +106,11 @@ public static class IndicatorBuilder
         return pointers;
     }
 
-    /// <summary>The minimap under the toggles at the top right: the arena in its square, a dot for every dog.</summary>
-    private static void Minimap(EngineHost host, Transform layer, UIManager ui)
+    /// <summary>
+    /// The minimap under the toggles at the top right: the arena in its square, its ground in the owners' colours
+    /// with the paint areas and the water, and a dot for every dog over it.
+    /// </summary>
+    private static void Minimap(EngineHost host, Transform layer, UIManager ui, ArenaSet arenas)
     {
         var panel = UiKit.Panel(layer, MinimapName, new Vector2(1, 1), new Vector2(-14, -336), new Vector2(MinimapSide, MinimapSide),
             UiKit.Navy.WithAlpha(0.8f));
@@ -117,6 +121,22 @@ public static class IndicatorBuilder
         arena.RaycastTarget = false;
 
         var map = panel.Object.AddComponent<MiniMap_SubClass>();
+        var groundImage = UiKit.Panel(panel.Transform, MinimapGroundName, new Vector2(0.5f), Vector2.Zero, arena.RectTransform.SizeDelta, ColorF.Clear);
+        groundImage.Sprite = null;
+        var ground = groundImage.Object.AddComponent<MinimapGround>();
+        ground.mUIManager = ui;
+        ground.mMap = map;
+        ground.mWaterSpots = arenas.Maps.Select(m => m.WaterSpots.ToArray()).ToArray();
+        // A drop on every water spot, under the dogs' dots; only the played map's spots are active, so only they show.
+        foreach (var water in arenas.Maps.SelectMany(m => m.WaterSpots))
+        {
+            var drop = UiKit.Icon(panel.Transform, "WaterDrop", IndicatorSprites.Drop, new Vector2(0.5f), Vector2.Zero, 17f, WaterColour);
+            drop.RaycastTarget = false;
+            drop.Object.SetActive(false);
+            var item = water.AddComponent<MinimapItem>();
+            item.Color = WaterColour.ToVector4();
+            item.IconView = drop.RectTransform;
+        }
         map.CameraPosition = Vector3.Zero;
         map.CameraSize = MinimapReach;
         map.IconParent = panel.Transform;
