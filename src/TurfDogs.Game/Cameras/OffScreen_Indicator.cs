@@ -69,6 +69,9 @@ public sealed class OffScreen_Indicator : Behaviour
 
     protected override void OnLateTick() => FollowPosition();
 
+    /// <summary>The parts of the screen the pointers keep clear of, moving inward past them.</summary>
+    public ScreenClearance? mKeepClear;
+
     public void FollowPosition()
     {
         var camera = Host.Rendering.MainCamera;
@@ -97,6 +100,7 @@ public sealed class OffScreen_Indicator : Behaviour
             pointer.SetActive(true);
             pointer.Transform.Position = centre + at;
             pointer.Transform.LocalRotation = MathUtil.FromEuler(0, 0, angle);
+            if (mKeepClear != null && pointer.GetComponent<RectTransform>() is { } rt) mKeepClear.KeepClear(rt, screen.Width, screen.Height);
         }
     }
 }

@@ -56,7 +56,23 @@ public static class IndicatorBuilder
             ui.mOffScreenIndicator = Pointers(host, hud.Transform, bots);
             ui.mOffScreenIndicator.Transform.SiblingIndex = 0;
         }
-        Minimap(host, layer.Transform, ui, arenas);
+        var minimap = Minimap(host, layer.Transform, ui, arenas);
+
+        // Nothing that shows the way may hide under the minimap, the bars, the buttons or the ranking.
+        var clear = KeepClearParts(ui, minimap);
+        foreach (var r in bots) r.mPlayer!.GetComponent<TargetIndicatorCustom>()!.mKeepClear = clear;
+        var playerPainter = ui.mPlayerList.Count > 0 ? ui.mPlayerList[0].mCollisionPainter : null;
+        foreach (var water in ui.mCurrentTarget)
+        {
+            if (water == null) continue;
+            water.mKeepClear = clear;
+            var call = water.Object.AddComponent<WaterPinCall>();
+            call.mPin = water;
+            call.mPainter = playerPainter;
+        }
+        if (ui.mOffScreenIndicator != null) ui.mOffScreenIndicator.mKeepClear = clear;
+        foreach (var r in ui.mPlayerList)
+            if (r.mPlayer?.GetComponent<DogShareLabel>() is { } label) label.mKeepClear = clear;
 
         // Warm, strong words that stand out on grass, sand and water alike.
         ui.mcatchPlayerTag = TagWords.Select(w => Texture2D.FromText(w, TagColour, $"Tag {w}", 128)).ToArray();
@@ -110,7 +126,7 @@ public static class IndicatorBuilder
     /// The minimap under the toggles at the top right: the arena in its square, its ground in the owners' colours
     /// with the paint areas and the water, and a dot for every dog over it.
     /// </summary>
-    private static void Minimap(EngineHost host, Transform layer, UIManager ui, ArenaSet arenas)
+    private static RectTransform Minimap(EngineHost host, Transform layer, UIManager ui, ArenaSet arenas)
     {
         var panel = UiKit.Panel(layer, MinimapName, new Vector2(1, 1), new Vector2(-14, -336), new Vector2(MinimapSide, MinimapSide),
             UiKit.Navy.WithAlpha(0.8f));
@@ -158,6 +174,21 @@ public static class IndicatorBuilder
             UiKit.Icon(ring.Transform, "Ring", UiSprites.Ring, new Vector2(0.5f), Vector2.Zero, 22f, ColorF.White);
             item.IconView = ring.RectTransform;
         }
+        return panel.RectTransform;
+    }
+
+    /// <summary>Layers of the match display that only show things over the arena, never a control.</summary>
+    private static readonly HashSet<string> SeeThroughLayers =
+        ["DogLabels", "DiamondTextParent", "LastSeconds", "LowTurfWarning", PointersName, "SpeedPanel", "FearEffect"];
+
+    private static ScreenClearance KeepClearParts(UIManager ui, RectTransform minimap)
+    {
+        var clear = new ScreenClearance();
+        clear.Add(minimap);
+        if (ui.rGamePlayScreen is { } hud) clear.AddPicturesUnder(hud.Transform, SeeThroughLayers);
+        if (ui.mInputPanel is { } input) clear.AddPicturesUnder(input.Transform, SeeThroughLayers);
+        if (ui.mRankDisplay is { } ranking) clear.AddPicturesUnder(ranking.Transform, SeeThroughLayers);
+        return clear;
     }
 
     private static SceneObject DotTemplate(EngineHost host, string name, float size, UiSprite sprite)
