@@ -23,6 +23,7 @@ public static class IndicatorBuilder
     /// <summary>Local scale of the edge pins (their rectangle is 100 units, so they show 72 units wide).</summary>
     public static readonly Vector3 PinScale = new(0.72f, 0.72f, 1f);
     public static readonly ColorF WaterColour = new(0.2f, 0.55f, 0.95f);
+    public static readonly ColorF TutorialPinColour = UiKit.Sun;
     public static readonly ColorF TagColour = new(0.92f, 0.3f, 0.08f);
     /// <summary>Half the side of the square the minimap shows, in world units: the whole 50 × 40 arena and a margin.</summary>
     public const float MinimapReach = 26f;
@@ -71,6 +72,13 @@ public static class IndicatorBuilder
             call.mPainter = playerPainter;
         }
         if (ui.mOffScreenIndicator != null) ui.mOffScreenIndicator.mKeepClear = clear;
+        // The tutorial's glowing patch can start off screen: a pin shows the way to it while it glows.
+        if (ui.AreaHighLight is { } patch)
+        {
+            var pin = EdgePin(patch, layerCanvas, TutorialPinColour, IndicatorSprites.Pin);
+            pin.mKeepClear = clear;
+            pin.Enabled = true;
+        }
         foreach (var r in ui.mPlayerList)
             if (r.mPlayer?.GetComponent<DogShareLabel>() is { } label) label.mKeepClear = clear;
 

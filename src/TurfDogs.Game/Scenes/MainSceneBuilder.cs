@@ -82,8 +82,9 @@ public static class MainSceneBuilder
         ];
         var player = BuildDogs(host, dogRoot.Transform, ui, hud);
         BotBuilder.Build(host, ui, scripts, arenas);
-        IndicatorBuilder.Build(host, canvas, ui, arenas);
+        // The tutorial's patch first: the indicators give it a pin of its own.
         TutorialBuilder.BuildHighlight(host, ui);
+        IndicatorBuilder.Build(host, canvas, ui, arenas);
         DebugPanelBuilder.Build(canvas);
         BuildCamera(host, ui, player);
     }
