@@ -129,7 +129,8 @@ public sealed partial class UIManager
         else if (!r.mEliminated)
         {
             if (r.mPlayer?.GetComponent<Tag_PlayerMovement>() is { } movement) movement.Enabled = false;
-            r.mEliminated = true;
+            // The final order is taken before the player is marked out: it sorts the player by share among those
+            // still in, ahead of the rivals that went out before.
             Congrats(1);
         }
         r.mEliminated = true;
