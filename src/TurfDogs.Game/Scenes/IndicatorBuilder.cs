@@ -1,6 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
 
 namespace TurfDogs.Game.Scenes;
@@ -72,6 +73,14 @@ public static class IndicatorBuilder
             call.mPainter = playerPainter;
         }
         if (ui.mOffScreenIndicator != null) ui.mOffScreenIndicator.mKeepClear = clear;
+        // A dog in a no-bark ring turns red on the minimap while it is there: barking reaches no one in it.
+        foreach (var zone in arenas.Maps.SelectMany(m => m.NoBarkZones))
+        {
+            var check = zone.AddComponent<Tag_LevelCheck>();
+            check.mLevelSprite = GameTags.NoBark;
+            check.mIdleSprite = "Dog";
+            check.mKeepOwnColours = true;
+        }
         // The tutorial's glowing patch can start off screen: a pin shows the way to it while it glows.
         if (ui.AreaHighLight is { } patch)
         {
