@@ -107,6 +107,11 @@ public static class StoredKeys
     public static TextKey Rank(int position) => new("Rank " + N(position));
     /// <summary>Painted percentage at final position (from 0).</summary>
     public static IntKey Percentage(int position) => new("Percentage" + N(position));
+    /// <summary>
+    /// The exact painted share at final position (from 0), beside the whole number the results count coins by, so a
+    /// close result shows why it went as it did.
+    /// </summary>
+    public static FloatKey ExactPercentage(int position) => new("ExactPercentage" + N(position));
     /// <summary>Red of the participant's colour (0–1) at final position (from 0).</summary>
     public static FloatKey R(int position) => new("R" + N(position));
     /// <summary>Green of the participant's colour (0–1) at final position (from 0).</summary>
