@@ -145,6 +145,7 @@ public static class StartScreenBuilder
         var keys = box.Object.AddComponent<NameBoxKeys>();
         keys.mField = field;
         keys.mConfirm = ui.OkPlayerNameClick;
+        keys.mCancel = ui.CancelNameBox;
         box.Object.SetActive(false);
     }
 }
