@@ -38,7 +38,7 @@ public sealed class OffScreen_Indicator : Behaviour
             mEnemyInfo.Add(new EnemyClass { mEnemyObject = mEnemies[i], mEnemyID = i, mIndicator = pointer });
         }
         var screen = Host.Screen;
-        Log.Error($"{screen.Width} {screen.Height}");
+        Log.DiagnosticError($"{screen.Width} {screen.Height}");
         mMuliplier = Multiplier(screen.Width, screen.Height);
     }
 

@@ -42,7 +42,7 @@ public sealed class Tag_LevelCheck : Behaviour
 
     private static void Mark(MinimapItem target, Vector4 colour, string icon)
     {
-        Log.Error("True " + target.Object.Name);
+        Log.DiagnosticError("True " + target.Object.Name);
         target.Color = colour;
         target.Icon = icon;
     }
