@@ -107,7 +107,8 @@ public static class HudBuilder
         // The fear flash while a bot's attack pushes the player's dog back: a red edge and a cry.
         var fear = UiKit.Dimmer(hud, "FearEffect", new ColorF(0.9f, 0.1f, 0.05f, 0.18f));
         fear.RaycastTarget = false;
-        UiKit.ShadowLabel(fear.Transform, "Cry", "Yikes!", Middle, new Vector2(0, 230), new Vector2(400, 90), 72f, UiKit.Sun);
+        // Above the dog and right of the ranking panel, left of the toggles: never half under a panel.
+        UiKit.ShadowLabel(fear.Transform, "Cry", "Yikes!", Middle, new Vector2(70, 230), new Vector2(220, 80), 60f, UiKit.Sun);
         fear.Object.SetActive(false);
         ui.FearEffect = fear.Object;
 

@@ -62,6 +62,7 @@ public static class IndicatorBuilder
 
         // Nothing that shows the way may hide under the minimap, the bars, the buttons or the ranking.
         var clear = KeepClearParts(ui, minimap);
+        if (ui.Object.GetComponent<Tag_StatsWindow>() is { } stats) stats.mKeepBelow.AddRange(clear.Parts);
         foreach (var r in bots) r.mPlayer!.GetComponent<TargetIndicatorCustom>()!.mKeepClear = clear;
         var playerPainter = ui.mPlayerList.Count > 0 ? ui.mPlayerList[0].mCollisionPainter : null;
         foreach (var water in ui.mCurrentTarget)
