@@ -95,7 +95,7 @@ public static class IndicatorBuilder
         // Warm, strong words that stand out on grass, sand and water alike.
         ui.mcatchPlayerTag = TagWords.Select(w => Texture2D.FromText(w, TagColour, $"Tag {w}", 128)).ToArray();
         foreach (var r in ui.mPlayerList)
-            if (r.mPlayer != null) CatchTag(host, r.mPlayer);
+            if (r.mPlayer != null) CatchTag(host, r.mPlayer, clear);
     }
 
     private static TargetIndicatorCustom EdgePin(SceneObject target, Canvas canvas, ColorF colour, UiSprite offScreen)
@@ -221,7 +221,7 @@ public static class IndicatorBuilder
     }
 
     /// <summary>The pop-up tag over a dog's head: hidden until the dog barks at or scares another.</summary>
-    private static void CatchTag(EngineHost host, SceneObject dog)
+    private static void CatchTag(EngineHost host, SceneObject dog, ScreenClearance clear)
     {
         var tag = host.CreateObject(CatchTagName, dog.Transform);
         // Above the share label that floats over the dog.
@@ -235,6 +235,9 @@ public static class IndicatorBuilder
         renderer.Mesh = PrimitiveMesh.Quad;
         // Brighter than white, so the words read white whichever way the sun lights the tag.
         renderer.SharedMaterial = new Material(new ColorF(1.6f, 1.6f, 1.6f), "Catch tag") { Blend = Material.BlendMode.Transparent };
+        var keep = tag.AddComponent<ClearOfScreenParts>();
+        keep.mKeepClear = clear;
+        keep.mRenderer = renderer;
         tag.SetActive(false);
     }
 }
