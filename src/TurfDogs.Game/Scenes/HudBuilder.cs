@@ -359,6 +359,8 @@ public static class HudBuilder
         label.AutoSize = true;
         label.MinFontSize = 40f;
         label.MaxFontSize = 150f;
+        // Sun-yellow on sand once the dimming lifts: the outline keeps "Team Mode" and "Go!" readable on any ground.
+        UiKit.Outline(label).OutlineWidth = 0.09f;
         ui.mImageList = holder;
     }
 
