@@ -23,8 +23,10 @@ public sealed class SettingsScreen : Behaviour
 
     public Slider? mMusicSlider, mEffectsSlider;
     public UiText? mMusicValue, mEffectsValue;
-    public UiText? mMusicState, mVibrateState, mFullScreenState;
-    public UiImage? mMusicButton, mVibrateButton, mFullScreenButton;
+    public const string GentleStartLabel = "Gentle start";
+
+    public UiText? mMusicState, mVibrateState, mFullScreenState, mGentleStartState;
+    public UiImage? mMusicButton, mVibrateButton, mFullScreenButton, mGentleStartButton;
     public ColorF mOnColor = ColorF.White, mOffColor = ColorF.White;
     /// <summary>The key shown for each action, in the order of <see cref="KeyBindings.Rebindable"/>.</summary>
     public UiText[] mKeyTexts = [];
@@ -116,6 +118,14 @@ public sealed class SettingsScreen : Behaviour
         Refresh();
     }
 
+    /// <summary>Gentle start on or off: from the next match on, every dog starts on larger start areas.</summary>
+    public void ToggleGentleStart()
+    {
+        AudioManager.Instance?.PlayButtonPressSound();
+        PlayerSettings.SetGentleStart(Host.Settings, !PlayerSettings.IsGentleStart(Host.Settings));
+        Refresh();
+    }
+
     // ----- keys ----------------------------------------------------------------------------------------------
 
     /// <summary>The key button of action <paramref name="index"/>: the next key pressed becomes its key.</summary>
@@ -194,6 +204,7 @@ public sealed class SettingsScreen : Behaviour
         ShowSwitch(mVibrateState, mVibrateButton, StoredKeys.Vibrate.Get(s) != 1);
         _shownFullScreen = Host.Screen.FullScreen;
         ShowSwitch(mFullScreenState, mFullScreenButton, _shownFullScreen);
+        ShowSwitch(mGentleStartState, mGentleStartButton, PlayerSettings.IsGentleStart(s));
 
         var map = Host.Input.Keys;
         KeyBindings.Define(map);

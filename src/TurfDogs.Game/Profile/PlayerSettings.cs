@@ -39,6 +39,18 @@ public static class PlayerSettings
         SetFullScreen(host, !host.Screen.FullScreen);
     }
 
+    /// <summary>
+    /// Gentle start: the start areas grow with twice the budget, so no dog begins a hair above the elimination line.
+    /// Off unless the stored "GentleStart" is 1; a batch run turns it on for its matches by storing 1 in its settings.
+    /// </summary>
+    public static bool IsGentleStart(SettingsStore s) => StoredKeys.GentleStart.Get(s) == 1;
+
+    public static void SetGentleStart(SettingsStore s, bool on)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        StoredKeys.GentleStart.Set(s, on ? 1 : 0);
+    }
+
     public static float MusicVolume(SettingsStore s) => Math.Clamp(StoredKeys.MusicVolume.Get(s), 0f, 1f);
 
     public static float EffectsVolume(SettingsStore s) => Math.Clamp(StoredKeys.EffectsVolume.Get(s), 0f, 1f);

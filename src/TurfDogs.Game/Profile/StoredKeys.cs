@@ -96,6 +96,8 @@ public static class StoredKeys
     public static readonly FloatKey EffectsVolume = new("EffectsVolume", 1f);
     /// <summary>1: the window opens in full screen.</summary>
     public static readonly IntKey FullScreen = new("FullScreen");
+    /// <summary>1: every dog's start areas grow twice as far (a gentler first stretch of a match); 0, the default: as written.</summary>
+    public static readonly IntKey GentleStart = new("GentleStart");
     /// <summary>The key bound to a keyboard action, by its name ("W", "Space"); "" keeps the default.</summary>
     public static TextKey KeyBinding(string action) => new("Key_" + action);
 
