@@ -48,7 +48,7 @@ public static class SettingsScreenBuilder
             var index = i;
             UiKit.Label(t, action + "Label", label, Middle, new Vector2(LabelX, y), new Vector2(200, 36), 26f, UiKit.Ink, bold: false,
                 alignment: TextAlignment.MiddleLeft);
-            var button = UiKit.Button(t, "Key" + action, "", Middle, new Vector2(ControlX + 40, y), new Vector2(200, 42), UiKit.Sky, 24f,
+            var button = UiKit.Button(t, "Key" + action, "", Middle, new Vector2(ControlX + 40, y), new Vector2(200, 34), UiKit.Sky, 22f,
                 () => { AudioManager.Instance?.PlayButtonPressSound(); settings.BeginRebind(index); });
             texts.Add(button.Transform.GetChild(0).Object.GetComponent<UiText>()!);
             y -= 42;
