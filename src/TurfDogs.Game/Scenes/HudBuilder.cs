@@ -2,6 +2,7 @@ using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
+using TurfDogs.Game.Painting;
 using TurfDogs.Game.Menus;
 using TurfDogs.Game.Profile;
 
@@ -145,6 +146,10 @@ public static class HudBuilder
         fill.FillOrigin = FillOrigin.Bottom;
         fill.FillAmount = 1f;
         fill.PreserveAspect = false;
+        // The ring that beats round the control while the dog stands where peeing paints.
+        var glow = UiKit.Icon(t, "PaintHere", UiSprites.Ring, Middle, new Vector2(-14, 0), 118, UiKit.Sun);
+        glow.RaycastTarget = false;
+        glow.Object.SetActive(false);
         var outline = UiKit.Icon(t, "Outline", UiSprites.Ring, Middle, new Vector2(-14, 0), 100, ColorF.White);
         UiKit.Icon(t, "Paw", UiSprites.Paw, Middle, new Vector2(-14, 0), 40, UiKit.Navy.WithAlpha(0.55f));
 
@@ -153,7 +158,11 @@ public static class HudBuilder
         // Pivoted at its foot, so its y scale shortens it towards the bottom of the track.
         gauge.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(12, 88), new Vector2(0.5f, 0f));
         gauge.RaycastTarget = false;
-        UiKit.Label(t, "Caption", "PAINT", new Vector2(0.5f, 0f), new Vector2(-14, -12), new Vector2(110, 24), 18f, ColorF.White);
+        var caption = UiKit.Label(t, "Caption", "PAINT", new Vector2(0.5f, 0f), new Vector2(-14, -12), new Vector2(110, 24), 18f, ColorF.White);
+        var cue = tank.Object.AddComponent<PaintGroundCue>();
+        cue.mGlow = glow;
+        cue.mCaption = caption;
+        cue.mLitColour = UiKit.Sun;
         return (gauge.Object, fill, outline);
     }
 

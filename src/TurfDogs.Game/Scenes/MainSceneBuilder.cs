@@ -146,6 +146,7 @@ public static class MainSceneBuilder
                 painter.mColorFillerObj = hud.TankGauge;
                 painter.mPlayerPaintIndicaterImage = hud.TankIndicator;
                 painter.mIndicaterOutlineImage = hud.TankOutline;
+                if (hud.TankIndicator.Transform.Parent?.Object.GetComponent<PaintGroundCue>() is { } cue) cue.mDog = dog.Root.Transform;
             }
             else
             {
