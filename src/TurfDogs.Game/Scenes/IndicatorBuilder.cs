@@ -151,7 +151,7 @@ public static class IndicatorBuilder
         panel.RectTransform.Pivot = new Vector2(1, 1);
         panel.Object.AddComponent<UI_Scalling>();
         var arena = UiKit.Panel(panel.Transform, "Arena", new Vector2(0.5f), Vector2.Zero,
-            new Vector2(MinimapSide * 50f / (2 * MinimapReach), MinimapSide * 40f / (2 * MinimapReach)), UiKit.Grass.WithAlpha(0.55f));
+            new Vector2(MinimapSide * 50f / (2 * MinimapReach), MinimapSide * 40f / (2 * MinimapReach)), UiKit.Grass.WithAlpha(0.9f));
         arena.RaycastTarget = false;
 
         var map = panel.Object.AddComponent<MiniMap_SubClass>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Match;
 using TurfDogs.Game.Tests.Territory;
 
 namespace TurfDogs.Game.Tests.Cameras;
@@ -83,5 +84,41 @@ public class KeepClearTests
         w.Host.Tick();
         Assert.True(water.m_icon.Object.ActiveInHierarchy);
         Assert.False(water.m_outOfScreen);
+    }
+
+    [Fact]
+    public void A_dogs_bark_words_are_held_back_while_they_would_show_under_the_ranking_and_drawn_once_clear()
+    {
+        using var w = new TerritoryWorld().StartMatch();
+        w.Seconds(2.5f);
+        var ui = w.Ui;
+        var bot = ui.mPlayerList[1].mPlayer!;
+        var tag = bot.GetComponentInChildren<LookAtMe>(includeInactive: true)!;
+        var keep = tag.GetComponent<ClearOfScreenParts>()!;
+        var camera = w.Host.Rendering.MainCamera!;
+
+        // Puts the bot where its tag (3.1 over its feet) shows at a given screen point.
+        void TagAt(Vector2 screen)
+        {
+            var ray = camera.ScreenPointToRay(screen);
+            var height = tag.Transform.Position.Y - bot.Transform.Position.Y;
+            var t = (bot.Transform.Position.Y + height - ray.Origin.Y) / ray.Direction.Y;
+            var at = ray.Origin + ray.Direction * t;
+            bot.Transform.Position = new Vector3(at.X, bot.Transform.Position.Y, at.Z);
+        }
+
+        var row = ui.mRankDisplay!.Transform.GetChild(3).Object.GetComponent<RectTransform>()!.ScreenRect;
+        TagAt(row.Center);
+        UIManager.ShowCatchTag(bot);
+        w.Host.Tick();
+        w.Host.Tick();
+        Assert.True(tag.Object.ActiveInHierarchy);
+        Assert.True(keep.IsHeldBack, "the bark words show under the ranking");
+        Assert.False(keep.mRenderer!.Enabled);
+
+        TagAt(new Vector2(w.Host.Screen.Width * 0.55f, w.Host.Screen.Height * 0.42f));
+        w.Host.Tick();
+        Assert.False(keep.IsHeldBack);
+        Assert.True(keep.mRenderer.Enabled);
     }
 }
