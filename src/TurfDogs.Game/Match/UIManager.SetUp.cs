@@ -41,6 +41,7 @@ public sealed partial class UIManager
         mMap[index].SetActive(true);
         EnableTargetIndicator(index, true);
         if (index < mPathGraphs.Length) mPathGraphs[index].Object.SetActive(true);
+        if (index < mMapSpawnPoints.Length) mSpawnPoints = mMapSpawnPoints[index];
         if (UserProfile.Instance is { } profile) profile.MapID = index + 1;
     }
 

@@ -45,6 +45,8 @@ public sealed partial class UIManager : Behaviour
     public Transform[] mSpawnPoint = [];
     /// <summary>Parent of the pickup spawn points.</summary>
     public Transform? mSpawnPoints;
+    /// <summary>Per map, the parent of its pickup spawn points; the map chosen gives <see cref="mSpawnPoints"/>.</summary>
+    public Transform[] mMapSpawnPoints = [];
     /// <summary>Ambience effects, parallel to <see cref="mAudioClip"/> (at least as many).</summary>
     public SceneObject[] mEnvirmentEffect = [];
     public AudioClip[] mAudioClip = [];

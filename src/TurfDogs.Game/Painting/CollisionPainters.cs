@@ -321,6 +321,9 @@ public sealed class CollisionPainters : Behaviour
         foreach (var h in _rayHits)
         {
             if (h.Transform.IsChildOf(Transform)) continue;
+            // Volumes over the floor (another dog's pickup sensor, a pickup, a freeze area, water) are not ground;
+            // the paint areas' own volumes are, as they carry the area.
+            if (h.Collider.IsTrigger && !h.Object.CompareTag(PaintAreaTag)) continue;
             hit = h;
             return true;
         }

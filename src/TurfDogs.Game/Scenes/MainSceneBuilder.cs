@@ -65,6 +65,7 @@ public static class MainSceneBuilder
         var world = host.CreateObject("World");
         var arenas = ArenaBuilder.BuildAll(host, world.Transform);
         WireArenas(host, ui, arenas);
+        PickupBuilder.Build(host, arenas);
         ArenaBuilder.AddLighting(host, world.Transform);
 
         var canvasComponent = UiFactory.CreateCanvas(host, CanvasName);
@@ -84,6 +85,7 @@ public static class MainSceneBuilder
             Texture2D.FromText("♪", UiKit.Sky, "Emoji note"),
         ];
         var player = BuildDogs(host, dogRoot.Transform, ui, hud);
+        PowerBuilder.Build(host, player, PowerBar.Build(ui.rGamePlayScreen!.Transform));
         BotBuilder.Build(host, ui, scripts, arenas);
         // The tutorial's patch first: the indicators give it a pin of its own.
         TutorialBuilder.BuildHighlight(host, ui);
@@ -104,6 +106,7 @@ public static class MainSceneBuilder
         // The map shown first is the tutorial's; the match controller moves these along with its choice.
         var first = arenas.Maps[0];
         ui.mSpawnPoints = first.PickupSpawns;
+        ui.mMapSpawnPoints = arenas.PickupSpawnParents;
         ui.mTutorialSpawnPoint = first.TutorialSpawn;
         ui.mWaterSpawnPoint = first.WaterSpawn;
         ui.mDogSpawnPoint = first.DogSpawns;

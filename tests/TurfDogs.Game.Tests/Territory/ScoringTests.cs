@@ -178,9 +178,11 @@ public class ScoringTests
     public void Pickup_points_add_up_on_the_points_display()
     {
         using var w = new TerritoryWorld().StartMatch();
+        // The dogs may have run over a pickup or two on their way in.
+        var before = w.Ui.mPoints;
         w.Ui.IncreasePoints(null, 5);
-        Assert.Equal("5", w.Ui.mPointDisplay!.GetComponent<UiText>()!.Text);
+        Assert.Equal((before + 5).ToString(System.Globalization.CultureInfo.InvariantCulture), w.Ui.mPointDisplay!.GetComponent<UiText>()!.Text);
         w.Ui.IncreasePoints(null, 3);
-        Assert.Equal("8", w.Ui.mPointDisplay.GetComponent<UiText>()!.Text);
+        Assert.Equal((before + 8).ToString(System.Globalization.CultureInfo.InvariantCulture), w.Ui.mPointDisplay.GetComponent<UiText>()!.Text);
     }
 }
