@@ -64,7 +64,10 @@ public sealed class ScreenClearance
         // Screen pixels per unit of the indicator's position space, so the steps are even on any canvas scale.
         indicator.Transform.Position = start + Vector3.UnitX;
         var perUnit = MathF.Max(0.01f, MathF.Abs(indicator.ScreenRect.X - Rect(indicator, start).X));
-        for (var d = Step; d <= MaxTravel; d += Step)
+        // Fine steps near where it stands, coarser further off, up to a screen's length: a crowded corner (the
+        // joystick under the power buttons) can send a pin a long way.
+        var maxTravel = MathF.Max(width, height);
+        for (var d = Step; d <= maxTravel; d += MathF.Max(Step, d * 0.08f))
         {
             foreach (var dir in Directions)
             {
@@ -87,12 +90,12 @@ public sealed class ScreenClearance
         return r;
     }
 
-    /// <summary>Pixels per step of the search, and the farthest it goes.</summary>
-    private const float Step = 6f, MaxTravel = 480f;
+    /// <summary>Pixels of the search's first steps.</summary>
+    private const float Step = 6f;
 
-    private static readonly Vector2[] Directions =
-    [
-        new(0, 1), new(0, -1), new(1, 0), new(-1, 0),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
+    /// <summary>Sixteen ways out, round the compass: a crowded corner may leave only a steep way open.</summary>
+    private static readonly Vector2[] Directions = Enumerable.Range(0, 16)
+        .Select(k => new Vector2(MathF.Cos(k * MathF.Tau / 16), MathF.Sin(k * MathF.Tau / 16)))
+        .OrderBy(d => MathF.Abs(d.X) > 0.99f || MathF.Abs(d.Y) > 0.99f ? 0 : 1)
+        .ToArray();
 }
