@@ -1,6 +1,6 @@
 using System.Numerics;
 using TurfDogs.Engine;
-using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Painting;
 using TurfDogs.Game.Profile;
 
@@ -15,7 +15,8 @@ public sealed class MinimapGround : Behaviour
 {
     /// <summary>Seconds between two redraws.</summary>
     public float mRefreshSeconds = 0.25f;
-    public UIManager? mUIManager;
+    /// <summary>The match whose paint grid and dogs the picture shows (the current one when not set).</summary>
+    public MatchState? mMatch;
     /// <summary>The map whose camera and square the picture follows.</summary>
     public MinimapWidget? mMap;
     /// <summary>Per map (id − 1), its water spots.</summary>
@@ -58,10 +59,8 @@ public sealed class MinimapGround : Behaviour
     /// <summary>Draws the ground as it is now.</summary>
     public void Redraw()
     {
-        if (mUIManager is not { } ui || _image == null) return;
+        if ((mMatch ?? MatchState.Current) is not { } ui || _image == null || Host.Pathfinding.ActiveGrid is not { } grid) return;
         var map = (UserProfile.Instance?.MapID ?? 1) - 1;
-        if ((uint)map >= (uint)ui.mPathGraphs.Length) return;
-        var grid = ui.mPathGraphs[map];
         var (w, d) = grid.Graph is { } g ? (g.Width, g.Depth) : (grid.Width, grid.Depth);
         if (w <= 0 || d <= 0 || w * d > ui.mPaintGrids.Length) return;
         if (_picture == null || _pictureMap != map || _picture.Width != w || _picture.Depth != d) NewMap(map, grid, w, d);
@@ -79,9 +78,7 @@ public sealed class MinimapGround : Behaviour
     /// <summary>The colour the picture gives the cell under a world position (for what a player would see there).</summary>
     public Color32 ColourAt(Vector3 world)
     {
-        if (_picture == null || mUIManager is not { } ui) return default;
-        var map = (UserProfile.Instance?.MapID ?? 1) - 1;
-        if ((uint)map >= (uint)ui.mPathGraphs.Length || ui.mPathGraphs[map].Graph is not { } graph) return default;
+        if (_picture == null || Host.Pathfinding.ActiveGraph is not { } graph) return default;
         return _picture.ColourOfCell(graph.GetNearest(world));
     }
 

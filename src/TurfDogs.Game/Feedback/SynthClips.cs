@@ -2,10 +2,7 @@ using System.Collections.Concurrent;
 using static TurfDogs.Engine.SynthBuffer;
 
 using TurfDogs.Engine;
-using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
 using TurfDogs.Game.Profile;
-using TurfDogs.Game.Scenes;
 
 namespace TurfDogs.Game.Feedback;
 

@@ -1,6 +1,4 @@
 using TurfDogs.Engine;
-using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
 
 namespace TurfDogs.Game.Profile;
 
@@ -12,6 +10,8 @@ public static class KeyBindings
 {
     public const string Bark = "Bark";
     public const string Pause = "Pause";
+    /// <summary>The bark's default key.</summary>
+    public const Key BarkKey = Key.B;
     /// <summary>The four powers of the power bar, in its order: speed booster, freeze, laser, ball.</summary>
     public const string Power1 = "Power1";
     public const string Power2 = "Power2";
@@ -39,7 +39,7 @@ public static class KeyBindings
     /// <summary>Adds the game's own actions to <paramref name="map"/> (nothing if they are there already).</summary>
     public static void Define(KeyMap map)
     {
-        map.Define(Bark, Tag_PlayerMovement.BarkKey);
+        map.Define(Bark, BarkKey);
         map.Define(Pause, Key.Escape);
         map.Define(Power1, Key.Digit1);
         map.Define(Power2, Key.Digit2);

@@ -4,6 +4,7 @@ using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Painting;
 using TurfDogs.Game.Menus;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Scenes;
@@ -50,6 +51,8 @@ public static class HudBuilder
         BuildAchievementScreen(canvas, ui);
         TutorialBuilder.BuildPanel(canvas, ui);
         ui.mSettingsScreen = SettingsScreenBuilder.Build(canvas);
+        ui.mSettingsScreen.SoundToggle = ui.SoundOnOff;
+        ui.mSettingsScreen.VibrateToggle = ui.VibrateOnOff;
         BuildCountdownTemplate(host, canvas, ui);
         ui.mMainCanvas = canvas;
     }
@@ -382,9 +385,9 @@ public static class HudBuilder
     }
 
     /// <summary>The first participant record, made if the scene has none yet (the interface fills its slider).</summary>
-    private static UIManager.PlayerTracker EnsureFirst(this List<UIManager.PlayerTracker> list)
+    private static PlayerTracker EnsureFirst(this List<PlayerTracker> list)
     {
-        if (list.Count == 0) list.Add(new UIManager.PlayerTracker());
+        if (list.Count == 0) list.Add(new PlayerTracker());
         return list[0];
     }
 }

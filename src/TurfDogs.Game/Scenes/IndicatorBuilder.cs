@@ -3,6 +3,7 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 
 namespace TurfDogs.Game.Scenes;
 
@@ -121,7 +122,7 @@ public static class IndicatorBuilder
     }
 
     /// <summary>A chevron per bot on a rectangle round the screen centre, where the player's dog is.</summary>
-    private static OffScreen_Indicator Pointers(EngineHost host, Transform layer, List<UIManager.PlayerTracker> bots)
+    private static OffScreen_Indicator Pointers(EngineHost host, Transform layer, List<PlayerTracker> bots)
     {
         var parent = UiKit.Layer(layer, PointersName);
         var pointers = parent.Object.AddComponent<OffScreen_Indicator>();
@@ -158,7 +159,7 @@ public static class IndicatorBuilder
         var groundImage = UiKit.Panel(panel.Transform, MinimapGroundName, new Vector2(0.5f), Vector2.Zero, arena.RectTransform.SizeDelta, ColorF.Clear);
         groundImage.Sprite = null;
         var ground = groundImage.Object.AddComponent<MinimapGround>();
-        ground.mUIManager = ui;
+        ground.mMatch = ui.State;
         ground.mMap = map;
         ground.mWaterSpots = arenas.Maps.Select(m => m.WaterSpots.ToArray()).ToArray();
         // A drop on every water spot, under the dogs' dots; only the played map's spots are active, so only they show.

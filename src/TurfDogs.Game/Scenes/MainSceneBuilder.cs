@@ -7,6 +7,7 @@ using TurfDogs.Game.Feedback;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Menus;
 using TurfDogs.Game.Painting;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Scenes;
@@ -167,7 +168,7 @@ public static class MainSceneBuilder
             stream.mPaintScript = painter;
             stream.SplashEffect = dog.Splash;
 
-            if (ui.mPlayerList.Count <= i) ui.mPlayerList.Add(new UIManager.PlayerTracker());
+            if (ui.mPlayerList.Count <= i) ui.mPlayerList.Add(new PlayerTracker());
             var r = ui.mPlayerList[i];
             r.mPlayerIndex = i;
             r.mPlayer = dog.Root;

@@ -42,7 +42,7 @@ public class KeepClearTests
             w.Host.Input.SetKey(Key.S, false);
             w.Host.Input.SetKey(Key.A, false);
             // An idle learner can be out within seconds; the check runs as long as the match does.
-            if (Match.UIManager.mInstance is not { isGameOver: false }) break;
+            if (UIManager.mInstance is not { isGameOver: false }) break;
             foreach (var shown in Shown(w))
             {
                 checkedPins++;

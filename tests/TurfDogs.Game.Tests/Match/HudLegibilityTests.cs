@@ -4,7 +4,7 @@ using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 /// <summary>The match's screen reads over any ground: light labels are outlined or lie on a dark backing.</summary>
 public class HudLegibilityTests : MatchWorld

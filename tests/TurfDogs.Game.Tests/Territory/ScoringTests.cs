@@ -1,5 +1,6 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests.Territory;
@@ -9,7 +10,7 @@ public class ScoringTests
     private static UiText RowText(UIManager ui, int k) => ui.mRankDisplay!.Transform.GetChild(k).GetChild(0).Object.GetComponent<UiText>()!;
     private static bool Marked(UIManager ui, int k) => ui.mRankDisplay!.Transform.GetChild(k).GetChild(1).Object.ActiveSelf;
     private static ColorF RowColour(UIManager ui, int k) => ui.mRankDisplay!.Transform.GetChild(k).Object.GetComponent<UiImage>()!.Color;
-    private static string ShareLabel(UIManager.PlayerTracker r) => r.mPlayer!.GetComponent<DogShareLabel>()!.m_PercentageText!.Text;
+    private static string ShareLabel(PlayerTracker r) => r.mPlayer!.GetComponent<DogShareLabel>()!.m_PercentageText!.Text;
 
     /// <summary>Sets the count of participant i's paint id so that it owns <paramref name="cells"/> cells.</summary>
     private static void Own(UIManager ui, int i, long cells)
