@@ -49,6 +49,7 @@ public static class Program
             ScreenHeight = height,
             EchoLogToStandardError = echoLog,
         });
+        host.Log.EchoDiagnostics = options.Verbose;
         prepare?.Invoke(host);
         host.Log.Info($"Turf Dogs starting (seed {host.Random.Seed}, data in {data}).");
         if (options.Scene is { } dev)
