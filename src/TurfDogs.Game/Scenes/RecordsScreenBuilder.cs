@@ -130,6 +130,8 @@ public static class RecordsScreenBuilder
         var image = row.AddComponent<UiImage>();
         image.Sprite = UiSprites.RoundedPanel;
         image.Color = UiKit.Navy;
+        // Corners kept round at any length, as the panels made from the same sprite have them, not stretched to a lens.
+        image.Type = ImageType.Sliced;
         row.AddComponent<Button>();
         var t = row.Transform;
 
