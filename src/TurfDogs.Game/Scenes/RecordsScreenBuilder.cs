@@ -215,6 +215,11 @@ public static class RecordsScreenBuilder
         banner.mCard = card.RectTransform;
         banner.mLineHeight = 34f;
         banner.mCardPadding = 56f;
+        banner.mTallPosition = new Vector2(0, -126);
+        // Below the podium, clear of the board at the left (322 units from a 10-unit margin) and the pictures at the
+        // right (188 units), with a margin either side.
+        banner.mWidePosition = new Vector2(0, -344);
+        banner.mWideFrom = 440 + 2 * (332 + 12);
         var lines = new UiText[BannerLines];
         for (var i = 0; i < BannerLines; i++)
             lines[i] = UiKit.Label(c, "Line" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "", Top,
