@@ -31,12 +31,14 @@ public sealed partial record GameOptions
     public int? MatchSeconds { get; init; }
     /// <summary>The window hands the engine fixed 1/45 s frames, as the headless run does (development).</summary>
     public bool FixedStep { get; init; }
+    /// <summary>The terminal shows the game's diagnostic lines too, not only those a user can act on.</summary>
+    public bool Verbose { get; init; }
 
     public bool Equals(GameOptions? other) =>
         other is not null && Headless == other.Headless && Seed == other.Seed && DataDir == other.DataDir && Frames == other.Frames &&
         Screenshot == other.Screenshot && FullScreen == other.FullScreen && Stats == other.Stats && Scene == other.Scene &&
         ResizeTo == other.ResizeTo && Press.SequenceEqual(other.Press) && ReferenceEquals(Input, other.Input) &&
-        MatchSeconds == other.MatchSeconds && FixedStep == other.FixedStep && BatchEquals(other);
+        MatchSeconds == other.MatchSeconds && FixedStep == other.FixedStep && Verbose == other.Verbose && BatchEquals(other);
 
     public override int GetHashCode() => HashCode.Combine(Headless, Seed, DataDir, Frames, Screenshot, Scene);
 }
@@ -57,6 +59,7 @@ public static partial class Cli
     private static readonly Option<string?> Frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the window's image to PATH (a .png file) at the end and exit.", HelpName = "PATH" };
     private static readonly Option<bool> FullScreen = new("--fullscreen") { Description = "Start in full screen." };
+    private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show the game's diagnostic lines on the terminal too (the log file always has them)." };
     private static readonly Option<bool> Stats = new("--stats") { Description = "Print frames drawn and the mean and 99th percentile of the CPU time per frame (engine tick and drawing) at exit." };
     private static readonly Option<string?> Scene = new("--scene") { Description = $"For development: show a test scene instead of the game ({DevScenes.DevSceneCatalogue.Names}).", HelpName = "NAME" };
 
@@ -77,7 +80,7 @@ public static partial class Cli
     {
         var root = new RootCommand("Turf Dogs: paint the arena in your colour before the clock runs out.")
         {
-            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene, ResizeTo, Press, Input, MatchSeconds, FixedStep,
+            Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene, ResizeTo, Press, Input, MatchSeconds, FixedStep, Verbose,
         };
         AddBatchOptions(root);
         return root;
@@ -190,6 +193,7 @@ public static partial class Cli
             Input = script,
             MatchSeconds = matchSeconds,
             FixedStep = result.GetValue(FixedStep),
+            Verbose = result.GetValue(Verbose),
         };
         return CheckBatch(result, ref options);
     }

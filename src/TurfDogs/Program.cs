@@ -42,6 +42,7 @@ public static class Program
             ScreenWidth = width,
             ScreenHeight = height,
         });
+        host.Log.EchoDiagnostics = options.Verbose;
         host.Log.Info($"Turf Dogs starting (seed {host.Random.Seed}, data in {data}).");
         if (options.Scene is { } dev)
         {

@@ -48,6 +48,17 @@ public sealed class GameLog : IDisposable
     public void Error(string text) => Write(LogLevel.Error, text, null);
 
     /// <summary>
+    /// Also echo the diagnostic lines to standard error (they always reach the log file and the recent lines).
+    /// </summary>
+    public bool EchoDiagnostics { get; set; }
+
+    /// <summary>
+    /// A line for whoever studies a run, not for the player: kept in the log file at its level like any other, but on
+    /// standard error only when <see cref="EchoDiagnostics"/> asks for it, so the terminal shows what a user can act on.
+    /// </summary>
+    public void Diagnostic(LogLevel level, string text) => Write(level, text, null, echo: EchoDiagnostics);
+
+    /// <summary>
     /// An error nobody planned for: one plain line everywhere, and the stack trace in the log file only, where
     /// it helps whoever reads a report without looking like a crash on the console.
     /// </summary>
@@ -56,12 +67,12 @@ public sealed class GameLog : IDisposable
 
     public bool Contains(string fragment) => _recent.Exists(l => l.Text.Contains(fragment, StringComparison.Ordinal));
 
-    private void Write(LogLevel level, string text, Exception? trace)
+    private void Write(LogLevel level, string text, Exception? trace, bool echo = true)
     {
         if (_recent.Count >= 5000) _recent.RemoveRange(0, 1000);
         _recent.Add((level, text));
         var line = level == LogLevel.Error ? "[error] " + text : "[info] " + text;
-        Echo(line);
+        if (echo) Echo(line);
         if (_file == null) return;
         try
         {
@@ -128,4 +139,6 @@ public static class Log
     public static void Info(string text) => EngineHost.Current.Log.Info(text);
     public static void Error(string text) => EngineHost.Current.Log.Error(text);
     public static void Error(string text, Exception unexpected) => EngineHost.Current.Log.Error(text, unexpected);
+    /// <summary>A diagnostic line at error level: in the log file, on the terminal only when asked for.</summary>
+    public static void DiagnosticError(string text) => EngineHost.Current.Log.Diagnostic(LogLevel.Error, text);
 }

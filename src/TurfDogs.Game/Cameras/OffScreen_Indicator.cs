@@ -38,7 +38,7 @@ public sealed class OffScreen_Indicator : Behaviour
             mEnemyInfo.Add(new EnemyClass { mEnemyObject = mEnemies[i], mEnemyID = i, mIndicator = pointer });
         }
         var screen = Host.Screen;
-        Log.Error($"{screen.Width} {screen.Height}");
+        Log.DiagnosticError($"{screen.Width} {screen.Height}");
         mMuliplier = Multiplier(screen.Width, screen.Height);
     }
 
@@ -69,6 +69,9 @@ public sealed class OffScreen_Indicator : Behaviour
 
     protected override void OnLateTick() => FollowPosition();
 
+    /// <summary>The parts of the screen the pointers keep clear of, moving inward past them.</summary>
+    public ScreenClearance? mKeepClear;
+
     public void FollowPosition()
     {
         var camera = Host.Rendering.MainCamera;
@@ -97,6 +100,7 @@ public sealed class OffScreen_Indicator : Behaviour
             pointer.SetActive(true);
             pointer.Transform.Position = centre + at;
             pointer.Transform.LocalRotation = MathUtil.FromEuler(0, 0, angle);
+            if (mKeepClear != null && pointer.GetComponent<RectTransform>() is { } rt) mKeepClear.KeepClear(rt, screen.Width, screen.Height);
         }
     }
 }

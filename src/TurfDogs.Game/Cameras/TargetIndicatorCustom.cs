@@ -30,6 +30,14 @@ public sealed class TargetIndicatorCustom : Behaviour
     public bool m_outOfScreen;
     /// <summary>Development aid: logs where the icon goes (debug builds only).</summary>
     public bool ShowDebugLines;
+    /// <summary>The parts of the screen the icon keeps clear of, moving inward past them.</summary>
+    public ScreenClearance? mKeepClear;
+    /// <summary>How much larger than <see cref="m_targetIconScale"/> the icon shows now (it beats while it calls).</summary>
+    public float mCallScale = 1f;
+    /// <summary>While set, a target in view keeps its icon too: standing over it, pointing down at it.</summary>
+    public bool mShowOverTarget;
+    /// <summary>Screen pixels between a target in view and the icon over it.</summary>
+    public float mOverTargetLift = 64f;
 
     private (int Width, int Height) _bufferScreen;
 
@@ -124,10 +132,22 @@ public sealed class TargetIndicatorCustom : Behaviour
         icon.Transform.Position = new Vector3(at.X, at.Y, 0);
         if (ShowDebugLines) DebugLine(at);
 
+        var scale = m_targetIconScale * new Vector3(mCallScale, mCallScale, 1f);
+        if (icon.Transform.LocalScale != scale) icon.Transform.LocalScale = scale;
         // A target behind the camera cannot be seen wherever its mirrored point falls, so it keeps its icon.
         if (!m_outOfScreen && v.Z >= 0)
         {
-            if (icon.Object.ActiveSelf) icon.Object.SetActive(false);
+            if (!mShowOverTarget)
+            {
+                if (icon.Object.ActiveSelf) icon.Object.SetActive(false);
+                return;
+            }
+            if (!icon.Object.ActiveSelf) icon.Object.SetActive(true);
+            m_iconImage.Sprite = m_targetIconOffScreen;
+            icon.Transform.Position = new Vector3(v.X * screen.Width, v.Y * screen.Height + mOverTargetLift, 0);
+            // The pin's point is drawn upwards; turned round it points down at the target.
+            icon.Transform.LocalRotation = MathUtil.FromEuler(0, 0, 180f);
+            mKeepClear?.KeepClear(icon, screen.Width, screen.Height);
             return;
         }
 
@@ -138,6 +158,7 @@ public sealed class TargetIndicatorCustom : Behaviour
             var p = camera.WorldToCameraPoint(position);
             icon.Transform.LocalRotation = MathUtil.FromEuler(0, 0, IndicatorMath.PointingAngle(p, offSetAddition));
         }
+        mKeepClear?.KeepClear(icon, screen.Width, screen.Height);
     }
 
     [System.Diagnostics.Conditional("DEBUG")]

@@ -3,7 +3,11 @@ using TurfDogs.Engine;
 
 namespace TurfDogs.Game.Dog;
 
-/// <summary>A volume that marks the dogs inside it on the minimap: red with its own icon while in, grey when they leave.</summary>
+/// <summary>
+/// A volume that marks the dogs inside it on the minimap: red with its own icon while in, grey when they leave. On a
+/// map whose dots carry each dog's own colour, <see cref="mKeepOwnColours"/> gives a leaving dog back the colour and
+/// icon it came in with instead, so one walk through the volume does not grey its dot for the rest of the match.
+/// </summary>
 public sealed class Tag_LevelCheck : Behaviour
 {
     public static readonly Vector4 InsideColour = new(1, 0, 0, 1);
@@ -13,17 +17,32 @@ public sealed class Tag_LevelCheck : Behaviour
     public string mLevelSprite = "";
     /// <summary>The icon of a dog that left it.</summary>
     public string mIdleSprite = "";
+    /// <summary>A dog that leaves gets back the colour and icon it had when it came in.</summary>
+    public bool mKeepOwnColours;
 
-    protected override void OnTriggerEnter(Collider other) => Mark(other, InsideColour, mLevelSprite);
+    private readonly Dictionary<MinimapItem, (Vector4 Colour, string Icon)> _before = new();
 
-    protected override void OnTriggerExit(Collider other) => Mark(other, IdleColour, mIdleSprite);
-
-    private static void Mark(Collider other, Vector4 colour, string icon)
+    protected override void OnTriggerEnter(Collider other)
     {
-        // The dog's icon may sit on the dog itself or on one of its parts.
-        var target = other.Object.GetComponent<MinimapItem>() ?? other.Object.GetComponentInChildren<MinimapItem>();
-        if (target == null) return;
-        Log.Error("True " + target.Object.Name);
+        if (Target(other) is not { } item) return;
+        if (mKeepOwnColours && !_before.ContainsKey(item)) _before[item] = (item.Color, item.Icon);
+        Mark(item, InsideColour, mLevelSprite);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (Target(other) is not { } item) return;
+        if (mKeepOwnColours && _before.Remove(item, out var was)) Mark(item, was.Colour, was.Icon);
+        else Mark(item, IdleColour, mIdleSprite);
+    }
+
+    // The dog's icon may sit on the dog itself or on one of its parts.
+    private static MinimapItem? Target(Collider other) =>
+        other.Object.GetComponent<MinimapItem>() ?? other.Object.GetComponentInChildren<MinimapItem>();
+
+    private static void Mark(MinimapItem target, Vector4 colour, string icon)
+    {
+        Log.DiagnosticError("True " + target.Object.Name);
         target.Color = colour;
         target.Icon = icon;
     }

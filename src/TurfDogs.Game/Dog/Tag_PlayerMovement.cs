@@ -225,12 +225,12 @@ public sealed class Tag_PlayerMovement : Behaviour
     {
         var ui = MatchState.Current;
         if (ui == null) return;
-        Log.Error("IsPee: " + IsPee + " IsDrink: " + IsDrink);
+        Log.DiagnosticError("IsPee: " + IsPee + " IsDrink: " + IsDrink);
         if (!ui.isTutorial)
         {
             if (!NoBark)
             {
-                Log.Error("Player in No Bark Zone!!!!");
+                Log.DiagnosticError("Player in No Bark Zone!!!!");
                 ui.Intents.BarkRefused();
             }
             else if (!IsPee && !IsDrink && !ui.IsBark)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Cameras;
 
 namespace TurfDogs.Game.Match;
 
@@ -16,6 +17,8 @@ public sealed class DogShareLabel : Behaviour
     public RectTransform? mLabel;
     /// <summary>Where over the dog's feet the label sits, in world units.</summary>
     public float mHeight = 1.7f;
+    /// <summary>The controls and panels the label never shows under: over one of them it waits until the dog moves on.</summary>
+    public ScreenClearance? mKeepClear;
 
     protected override void OnActivate()
     {
@@ -43,8 +46,12 @@ public sealed class DogShareLabel : Behaviour
         if (mLabel == null || Camera.Main is not { } camera) return;
         var screen = camera.WorldToScreenPoint(Transform.Position + new Vector3(0, mHeight, 0));
         // Behind the camera a point projects mirrored; the label waits until the dog is in front again.
-        var inFront = screen.Z > camera.NearClip;
-        if (mLabel.Object.ActiveSelf != inFront) mLabel.Object.SetActive(inFront);
-        if (inFront) mLabel.ScreenPosition = new Vector2(screen.X, screen.Y);
+        var shown = screen.Z > camera.NearClip;
+        if (shown)
+        {
+            mLabel.ScreenPosition = new Vector2(screen.X, screen.Y);
+            if (mKeepClear != null && mKeepClear.Covers(mLabel.ScreenRect)) shown = false;
+        }
+        if (mLabel.Object.ActiveSelf != shown) mLabel.Object.SetActive(shown);
     }
 }

@@ -44,6 +44,8 @@ public static class FinalOrder
             StoredKeys.R(b).Set(settings, p.mPlayerColor.R);
             StoredKeys.G(b).Set(settings, p.mPlayerColor.G);
             StoredKeys.B(b).Set(settings, p.mPlayerColor.B);
+            var exact = single ? p.mPercentage : p.mTeamPercentage;
+            StoredKeys.ExactPercentage(b).Set(settings, double.IsFinite(exact) ? (float)exact : 0f);
         }
         return count;
     }

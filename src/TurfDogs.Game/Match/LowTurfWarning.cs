@@ -4,8 +4,9 @@ using TurfDogs.Engine;
 namespace TurfDogs.Game.Match;
 
 /// <summary>
-/// Warns the player before elimination: while the player's share is low its ranking row throbs towards red and
-/// its share label flashes red, and each drop below the threshold shows a short message once. It only draws;
+/// Warns the player before elimination: while the player's share is low (below the threshold and falling) its
+/// ranking row throbs towards red and its share label flashes red, and each time it becomes low a short message
+/// shows once. Whenever the player loses ground, whatever the share, the row gives one short flash. It only draws;
 /// scoring is untouched.
 /// </summary>
 public sealed class LowTurfWarning : Behaviour
@@ -17,6 +18,8 @@ public sealed class LowTurfWarning : Behaviour
     public SceneObject? mMessage;
     /// <summary>How long the message stays.</summary>
     public float mMessageSeconds = 1.8f;
+    /// <summary>How long the row flashes after the player lost ground.</summary>
+    public float mLossFlashSeconds = 0.7f;
     /// <summary>Pulses per second.</summary>
     public float mPulseRate = 1.6f;
 
@@ -30,17 +33,21 @@ public sealed class LowTurfWarning : Behaviour
     private ColorF _shareBase;
     private float _pulse;
     private float _messageLeft;
+    private float _flashLeft;
 
     public bool IsLow => _rule.IsLow;
 
     /// <summary>True while the message shows.</summary>
     public bool IsMessageShowing => mMessage is { ActiveSelf: true };
 
+    /// <summary>True while the row flashes for ground just lost.</summary>
+    public bool IsFlashing => _flashLeft > 0f;
+
     /// <summary>
-    /// Takes the player's share after a ranking pass, with the ranking row that shows the player now (and the
-    /// colour the ranking gave it) and the player's own share label.
+    /// Takes the player's share after a ranking pass and whether it fell since the last one, with the ranking row
+    /// that shows the player now (and the colour the ranking gave it) and the player's own share label.
     /// </summary>
-    public void Show(double share, UiImage? row, ColorF rowBase, UiText? shareLabel)
+    public void Show(double share, bool falling, UiImage? row, ColorF rowBase, UiText? shareLabel)
     {
         if (shareLabel != _share)
         {
@@ -51,12 +58,13 @@ public sealed class LowTurfWarning : Behaviour
         if (row != _row && _row != null) _row.Transform.LocalScale = Vector3.One;
         _row = row;
         _rowBase = rowBase;
-        if (_rule.Update(share))
+        if (_rule.Update(share, falling))
         {
             _messageLeft = mMessageSeconds;
             mMessage?.SetActive(true);
         }
-        if (!_rule.IsLow) Calm();
+        if (falling) _flashLeft = mLossFlashSeconds;
+        if (!_rule.IsLow && !IsFlashing) Calm();
     }
 
     /// <summary>Ends the warning at once (the player is out, or the match is over).</summary>
@@ -65,6 +73,7 @@ public sealed class LowTurfWarning : Behaviour
         _rule.Reset();
         Calm();
         _messageLeft = 0f;
+        _flashLeft = 0f;
         mMessage?.SetActive(false);
     }
 
@@ -75,6 +84,17 @@ public sealed class LowTurfWarning : Behaviour
         {
             _messageLeft -= dt;
             if (_messageLeft <= 0f) mMessage?.SetActive(false);
+        }
+        if (_flashLeft > 0f)
+        {
+            _flashLeft -= dt;
+            if (_flashLeft <= 0f && !_rule.IsLow) Calm();
+        }
+        if (_flashLeft > 0f && _row != null)
+        {
+            // Two quick white blinks over the row's colour: ground just went.
+            var blink = MathF.Max(0f, MathF.Sin(_flashLeft / mLossFlashSeconds * 2f * MathF.Tau));
+            _row.Color = ColorF.Lerp(_rowBase, ColorF.White, 0.75f * blink);
         }
         if (!_rule.IsLow) return;
         _pulse += dt;

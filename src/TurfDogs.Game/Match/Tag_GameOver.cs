@@ -128,6 +128,7 @@ public sealed class Tag_GameOver : Behaviour
             shareLabel.Text = share.ToString(CultureInfo.InvariantCulture) + "%";
             nameLabel.Color = colour;
             shareLabel.Color = colour;
+            ShowExactShare(row, i, colour);
 
             if (ResultRules.IsPlayerRow(name, StoredKeys.PlayerName.Get(settings), StoredKeys.PlayerIndex(i).Get(settings)))
                 PlayerRow(row, single, i, share);
@@ -136,6 +137,21 @@ public sealed class Tag_GameOver : Behaviour
             yield return new WaitSeconds(RowSeconds);
         }
     }
+
+    /// <summary>Under the whole-number share, the exact one, when the match stored it.</summary>
+    private void ShowExactShare(SceneObject row, int i, ColorF colour)
+    {
+        if (row.Transform.Find(ExactShareName)?.Object.GetComponent<UiText>() is not { } exact) return;
+        var key = StoredKeys.ExactPercentage(i);
+        var stored = Host.Settings.HasKey(key.Name);
+        exact.Object.SetActive(stored);
+        if (!stored) return;
+        exact.Text = MatchRules.FormatShare(key.Get(Host.Settings)) + "%";
+        exact.Color = colour.WithAlpha(0.8f);
+    }
+
+    /// <summary>The row part that shows the exact share.</summary>
+    public const string ExactShareName = "ExactPercentage";
 
     private static void ShowIcon(UiImage icon, UiText index, UiSprite? sprite)
     {

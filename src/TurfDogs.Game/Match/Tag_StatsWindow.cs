@@ -69,10 +69,34 @@ public sealed class Tag_StatsWindow : OverlayBehaviour
 
     public string DrawCallsText => DrawCallsCaption + DrawCalls.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The panels the overlay keeps clear of: it moves down below the lowest of them that shows on the left.</summary>
+    public List<RectTransform> mKeepBelow = new();
+
     public override void OnOverlay(ImmediateOverlay overlay)
     {
         if (!mShown) return;
-        overlay.Label(new UiRect(0, 100, 100, 25), fpsText ?? "");
-        overlay.Label(new UiRect(0, 150, 200, 25), DrawCallsText);
+        var top = OverlayTop();
+        overlay.Label(new UiRect(0, top, 100, 25), fpsText ?? "");
+        overlay.Label(new UiRect(0, top + 50, 200, 25), DrawCallsText);
+    }
+
+    /// <summary>100 pixels from the top, or just below the panels it would otherwise lie over (the ranking).</summary>
+    public float OverlayTop()
+    {
+        var top = 100f;
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            foreach (var panel in mKeepBelow)
+            {
+                if (!panel.IsAlive || !panel.Object.ActiveInHierarchy) continue;
+                var r = panel.ScreenRect;
+                // Only a panel the labels' strip (the left 200 pixels, 75 high) would cross.
+                if (r.X >= 200f || r.YMax <= top || r.Y >= top + 75f) continue;
+                top = r.YMax + 8f;
+                moved = true;
+            }
+        }
+        return top;
     }
 }

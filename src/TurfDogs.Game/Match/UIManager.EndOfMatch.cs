@@ -54,7 +54,7 @@ public sealed partial class UIManager
 
     // ----- what the results screen shows of the match --------------------------------------------------------
 
-    /// <summary>From the clock's start, the shares are sampled once a second for the results' chart.</summary>
+    /// <summary>From the clock's start, the shares are sampled once a second of match time for the results' chart.</summary>
     private void StartShareSamples()
     {
         CancelCall(nameof(SampleShares));
@@ -63,7 +63,8 @@ public sealed partial class UIManager
 
     private void SampleShares()
     {
-        if (!isGameOver) MatchHistory.Sample(mPlayerList);
+        // A paused match's clock stands still; so does its chart, whose time axis is the match's own.
+        if (!isGameOver && !EventManager.mGamePaused) MatchHistory.Sample(mPlayerList);
     }
 
     /// <summary>Keeps the paint grid's owners over the played map's grid, with the final shares.</summary>

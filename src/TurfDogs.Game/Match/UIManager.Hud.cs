@@ -17,6 +17,12 @@ public sealed partial class UIManager
     /// <summary>Set by the pause panel's restart: the reloaded scene starts its match at once.</summary>
     private static readonly SceneHandOver<bool> _startMatchOnLoad = new();
 
+    /// <summary>
+    /// This scene was loaded by the pause panel's restart. Taken when the controller is made, so the scene that asked
+    /// for the restart (whose last frame still ticks) never takes it for itself.
+    /// </summary>
+    private bool _restartIntoMatch;
+
     public Button? mPauseButton;
     public SettingsScreen? mSettingsScreen;
     public RecordsScreen? mRecordsScreen;
@@ -243,10 +249,10 @@ public sealed partial class UIManager
 
     protected override void OnTick()
     {
-        if (_startMatchOnLoad.Value)
+        if (_restartIntoMatch)
         {
-            _startMatchOnLoad.Value = false;
-            if (StoredKeys.Tutorials.Get(Host.Settings) != 0 && mStartPanel is { ActiveSelf: true }) startGameProcess();
+            _restartIntoMatch = false;
+            if (StoredKeys.Tutorials.Get(Host.Settings) != 0 && mStartPanel is { ActiveSelf: true }) StartFromStartScreen();
         }
         if (Input.GetActionDown(KeyBindings.Pause) || Input.GetGamepadButtonDown(GamepadButton.Start)) OnPauseKey();
         // A tutorial card goes on with Enter or a gamepad's A as with a tap.

@@ -18,6 +18,12 @@ public sealed partial class UIManager
     public void StartGame()
     {
         ButtonFeedback();
+        StartFromStartScreen();
+    }
+
+    /// <summary>What the start button does after its feedback: the tutorial on the first run, a match after it.</summary>
+    private void StartFromStartScreen()
+    {
         if (StoredKeys.Tutorials.Get(Host.Settings) != 0)
         {
             startGameProcess();

@@ -112,6 +112,28 @@ public sealed partial class UIManager
         OpenNameBox();
     }
 
+    /// <summary>
+    /// Escape on the name box: a box reopened to change the name closes and the kept name stays; on the first run
+    /// there is no name to go back to, so the box stays for one.
+    /// </summary>
+    public void CancelNameBox()
+    {
+        if (mInputBox is not { ActiveSelf: true }) return;
+        if (StoredKeys.FirstPlay.Get(Host.Settings) == 0)
+        {
+            // The field let go of the keyboard on Escape; it takes it back, so typing still goes in.
+            NameInput?.ActivateInputField();
+            return;
+        }
+        if (NameInput is { } field)
+        {
+            field.DeactivateInputField();
+            field.Text = StoredKeys.PlayerName.Get(Host.Settings);
+        }
+        mInputBox.SetActive(false);
+        RefreshNameTag();
+    }
+
     /// <summary>Shows the name box with its field taking the keyboard, its text selected.</summary>
     private void OpenNameBox()
     {

@@ -19,6 +19,8 @@ public sealed partial class UIManager
     private readonly double[] _rankShares = new double[MatchRules.SingleParticipants];
     private readonly int[] _rankOrder = new int[MatchRules.SingleParticipants];
     private bool _reportedRowCount;
+    /// <summary>The player's share at the last ranking (none before the first), to tell a falling share.</summary>
+    private double _lastPlayerShare = double.NaN;
 
     private void WaitCall() => CallRepeating(nameof(SetupRank), 3f, 1f);
 
@@ -128,7 +130,8 @@ public sealed partial class UIManager
         else if (!r.mEliminated)
         {
             if (r.mPlayer?.GetComponent<Tag_PlayerMovement>() is { } movement) movement.Enabled = false;
-            r.mEliminated = true;
+            // The final order is taken before the player is marked out: it sorts the player by share among those
+            // still in, ahead of the rivals that went out before.
             Congrats(1);
         }
         r.mEliminated = true;
@@ -186,7 +189,9 @@ public sealed partial class UIManager
             mLowTurfWarning.Stop();
             return;
         }
-        mLowTurfWarning.Show(player.mPercentage, playerRow, playerRowColour, PercentageTextOf(player));
+        var falling = player.mPercentage < _lastPlayerShare;
+        _lastPlayerShare = player.mPercentage;
+        mLowTurfWarning.Show(player.mPercentage, falling, playerRow, playerRowColour, PercentageTextOf(player));
     }
 
     /// <summary>The rich-text label of a ranking row (its child 0).</summary>

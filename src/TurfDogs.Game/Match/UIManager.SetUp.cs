@@ -19,6 +19,8 @@ public sealed partial class UIManager
         State.Intents = this;
         if (_instance.Claim(this)) MatchState.Publish(State);
         UserProfile.OnPlayerLookUpdated += PaintPlayer;
+        _restartIntoMatch = _startMatchOnLoad.Value;
+        _startMatchOnLoad.Value = false;
         InitialiseProgressionAnalytics();
         Check_Sound();
         Check_Vibrate();
@@ -104,6 +106,7 @@ public sealed partial class UIManager
         if (StoredKeys.Tutorials.Get(settings) != 0)
         {
             CheckAchievement();
+            ShowPlayedMode();
         }
         else
         {
@@ -231,13 +234,55 @@ public sealed partial class UIManager
 
     // ----- mode ----------------------------------------------------------------------------------------------
 
-    /// <summary>The mode buttons move the highlight only; the mode itself follows the load cycle.</summary>
+    /// <summary>How long the note on the mode buttons stays.</summary>
+    public const float ModeNoteSeconds = 3.5f;
+
+    /// <summary>The note under the mode buttons that says when the other mode comes.</summary>
+    public UiText? mModeNote;
+
+    /// <summary>
+    /// A mode button (1 Single, 0 Team). The mode follows the load cycle, not the buttons: the highlight stays on the
+    /// mode Start will play, and the other button says when that mode comes.
+    /// </summary>
     public void SelectRole(int pNum)
     {
-        singleCoverimg?.SetActive(pNum != 0);
-        teamCoverimg?.SetActive(pNum == 0);
         ButtonFeedback();
+        ShowPlayedMode();
+        var teamPressed = pNum == 0;
+        if (teamPressed != PlayerRole())
+        {
+            HideModeNote();
+            return;
+        }
+        if (mModeNote == null) return;
+        mModeNote.Text = ModeNoteText(!PlayerRole(), StoredKeys.Counter.Get(Host.Settings));
+        mModeNote.Object.SetActive(true);
+        CancelCall(nameof(HideModeNote));
+        CallLater(nameof(HideModeNote), ModeNoteSeconds);
     }
+
+    /// <summary>
+    /// What the other mode button says: in a Team match, that Single comes next; in a Single match, how many matches
+    /// on the next Team match is (<paramref name="counter"/> is the stored count of loads since the last one).
+    /// </summary>
+    public static string ModeNoteText(bool teamNow, int counter)
+    {
+        if (teamNow) return "This is a Team match, as every fifth one is: Single comes next.";
+        var next = Math.Clamp(TeamMatchEvery - counter, 1, TeamMatchEvery);
+        return next == 1
+            ? "Every fifth match is a Team match: it is the next one."
+            : $"Every fifth match is a Team match: the next in {next.ToString(CultureInfo.InvariantCulture)}.";
+    }
+
+    /// <summary>The highlight on the mode this load will play.</summary>
+    private void ShowPlayedMode()
+    {
+        var single = PlayerRole();
+        singleCoverimg?.SetActive(single);
+        teamCoverimg?.SetActive(!single);
+    }
+
+    public void HideModeNote() => mModeNote?.Object.SetActive(false);
 
     /// <summary>True in Single mode.</summary>
     public bool PlayerRole() => StoredKeys.PlayerRole.Get(Host.Settings) == 0;

@@ -43,6 +43,21 @@ public sealed partial class UIManager
         if (mPlayerList.Count > 0 && mPlayerList[0].mPlayer is { } dog && mTutorialSpawnPoint != null)
             dog.Transform.Position = mTutorialSpawnPoint.Position;
         ShowTutorialTarget();
+        // No ranking runs in the tutorial; the dog's own label still shows its share growing as it paints.
+        CallRepeating(nameof(ShowTutorialShare), TutorialShareSeconds, TutorialShareSeconds);
+    }
+
+    /// <summary>Seconds between two updates of the dog's share label in the tutorial.</summary>
+    public const float TutorialShareSeconds = 0.5f;
+
+    private void ShowTutorialShare()
+    {
+        if (!isTutorial || mPlayerList.Count == 0 || mPlayerList[0].mCollisionPainter is not { mPlayerPaintId: not 0 } painter) return;
+        var id = painter.mPlayerPaintId;
+        long n = 0;
+        foreach (var (p, c) in PercentageScript.PlayerPaintPercentageDictionary)
+            if (p == id) n = c;
+        ShowOwnShare(mPlayerList[0], MatchRules.FormatShare(MatchRules.Share(n, id)));
     }
 
     /// <summary>Only the tutorial's area keeps its target; the highlight stands over it.</summary>

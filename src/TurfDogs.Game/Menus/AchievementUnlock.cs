@@ -31,6 +31,18 @@ public sealed class AchievementUnlock : Behaviour
             if (profile.GetAchievementUnlock(id) != 0 && profile.GetPlayerPrefb(id) == 0) UnlockAchievement(id);
         for (var id = 1; id <= profile.ColorAchievementList.Count; id++)
             if (profile.GetColorAchievementCheck(id) != 0 && profile.GetColorPrefb(id) == 0) UnlockColorAchievement(id);
+        ShowColourInTheMiddle();
+    }
+
+    /// <summary>
+    /// With only colours to announce, the big picture in the middle would stay empty: it shows the colour's medal
+    /// there, as it shows a dog's.
+    /// </summary>
+    private void ShowColourInTheMiddle()
+    {
+        if (Count != 0 || AchievementImage == null || ColorImage is not { Sprite: { } medal } colour || !colour.Object.ActiveSelf) return;
+        AchievementImage.Sprite = medal;
+        AchievementImage.Object.SetActive(true);
     }
 
     public void UnlockAchievement(int Index)

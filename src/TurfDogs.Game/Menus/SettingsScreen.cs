@@ -22,8 +22,10 @@ public sealed class SettingsScreen : Behaviour
 
     public Slider? mMusicSlider, mEffectsSlider;
     public UiText? mMusicValue, mEffectsValue;
-    public UiText? mMusicState, mVibrateState, mFullScreenState;
-    public UiImage? mMusicButton, mVibrateButton, mFullScreenButton;
+    public const string GentleStartLabel = "Gentle start";
+
+    public UiText? mMusicState, mVibrateState, mFullScreenState, mGentleStartState;
+    public UiImage? mMusicButton, mVibrateButton, mFullScreenButton, mGentleStartButton;
     public ColorF mOnColor = ColorF.White, mOffColor = ColorF.White;
     /// <summary>The key shown for each action, in the order of <see cref="KeyBindings.Rebindable"/>.</summary>
     public UiText[] mKeyTexts = [];
@@ -36,6 +38,8 @@ public sealed class SettingsScreen : Behaviour
     private long _handledFrame = -1;
 
     public bool IsOpen => Object.ActiveSelf;
+
+    private bool _shownFullScreen;
 
     /// <summary>True in a frame where this screen took the pause key, so the match does not take it as well.</summary>
     public bool HandledKeyThisFrame => _handledFrame == Host.FrameCount;
@@ -114,9 +118,15 @@ public sealed class SettingsScreen : Behaviour
     public void ToggleFullScreen()
     {
         AudioManager.Instance?.PlayButtonPressSound();
-        var on = !Host.Screen.FullScreen;
-        Host.Screen.FullScreen = on;
-        StoredKeys.FullScreen.Set(Host.Settings, on ? 1 : 0);
+        PlayerSettings.ToggleFullScreen(Host);
+        Refresh();
+    }
+
+    /// <summary>Gentle start on or off: from the next match on, every dog starts on larger start areas.</summary>
+    public void ToggleGentleStart()
+    {
+        AudioManager.Instance?.PlayButtonPressSound();
+        PlayerSettings.SetGentleStart(Host.Settings, !PlayerSettings.IsGentleStart(Host.Settings));
         Refresh();
     }
 
@@ -146,6 +156,8 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void OnTick()
     {
+        // Full screen also changes with its key while the screen is open: the switch follows it.
+        if (_shownFullScreen != Host.Screen.FullScreen) Refresh();
         if (HandledKeyThisFrame) return;
         if (mWaitingFor >= 0)
         {
@@ -194,7 +206,9 @@ public sealed class SettingsScreen : Behaviour
         if (mEffectsValue != null) mEffectsValue.Text = Percent(effects);
         ShowSwitch(mMusicState, mMusicButton, StoredKeys.Sound.Get(s) != 1);
         ShowSwitch(mVibrateState, mVibrateButton, StoredKeys.Vibrate.Get(s) != 1);
-        ShowSwitch(mFullScreenState, mFullScreenButton, Host.Screen.FullScreen);
+        _shownFullScreen = Host.Screen.FullScreen;
+        ShowSwitch(mFullScreenState, mFullScreenButton, _shownFullScreen);
+        ShowSwitch(mGentleStartState, mGentleStartButton, PlayerSettings.IsGentleStart(s));
 
         var map = Host.Input.Keys;
         KeyBindings.Define(map);

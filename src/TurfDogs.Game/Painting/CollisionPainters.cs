@@ -28,6 +28,8 @@ public sealed class CollisionPainters : Behaviour
     /// <summary>The object name of the human player's dog, which paints through its contacts, never through triggers.</summary>
     public const string PlayerObjectName = "Player";
     public const int StartAreaNodeCount = 88;
+    /// <summary>The start areas' growth budget with Gentle start on: twice as far, about 128 cells an area.</summary>
+    public const int GentleStartAreaNodeCount = 2 * StartAreaNodeCount;
     public const float StartAreaBrushFactor = 5f;
     /// <summary>How much each pee step widens the brush and lets the claimed patch grow.</summary>
     public const float BrushGrowthPerStep = 0.001f;
@@ -182,6 +184,7 @@ public sealed class CollisionPainters : Behaviour
     {
         if (pRound <= 0) return;
         var match = RequireMatch();
+        var budget = PlayerSettings.IsGentleStart(Host.Settings) ? GentleStartAreaNodeCount : StartAreaNodeCount;
         for (var round = 0; round < pRound; round++)
         {
             if (match.mBanch.Count == 0)
@@ -190,7 +193,7 @@ public sealed class CollisionPainters : Behaviour
                 return;
             }
             brush.Scale *= StartAreaBrushFactor;
-            PaintNodeCount = StartAreaNodeCount;
+            PaintNodeCount = budget;
             var pick = Rand.Range(0, match.mBanch.Count);
             var area = match.mBanch[pick].mTarget;
             var areaCanvas = area?.Transform.Parent?.Object.GetComponent<PaintCanvas>();

@@ -303,7 +303,7 @@ public sealed class ProfileFiles
     private static readonly (string Element, int Min, int Max)[] LoadedBounds =
     [
         ("CoinValue", 0, MaxCoins),
-        ("UserLevel", 1, 5),
+        ("UserLevel", 1, int.MaxValue),
         ("PlayerNetID", 1, int.MaxValue),
         ("PlayerDressID", 1, int.MaxValue),
         ("PlayerHelmetID", 1, int.MaxValue),

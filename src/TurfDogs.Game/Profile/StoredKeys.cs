@@ -96,6 +96,8 @@ public static class StoredKeys
     public static readonly FloatKey EffectsVolume = new("EffectsVolume", 1f);
     /// <summary>1: the window opens in full screen.</summary>
     public static readonly IntKey FullScreen = new("FullScreen");
+    /// <summary>1: every dog's start areas grow twice as far (a gentler first stretch of a match); 0, the default: as written.</summary>
+    public static readonly IntKey GentleStart = new("GentleStart");
     /// <summary>The key bound to a keyboard action, by its name ("W", "Space"); "" keeps the default.</summary>
     public static TextKey KeyBinding(string action) => new("Key_" + action);
 
@@ -107,6 +109,11 @@ public static class StoredKeys
     public static TextKey Rank(int position) => new("Rank " + N(position));
     /// <summary>Painted percentage at final position (from 0).</summary>
     public static IntKey Percentage(int position) => new("Percentage" + N(position));
+    /// <summary>
+    /// The exact painted share at final position (from 0), beside the whole number the results count coins by, so a
+    /// close result shows why it went as it did.
+    /// </summary>
+    public static FloatKey ExactPercentage(int position) => new("ExactPercentage" + N(position));
     /// <summary>Red of the participant's colour (0–1) at final position (from 0).</summary>
     public static FloatKey R(int position) => new("R" + N(position));
     /// <summary>Green of the participant's colour (0–1) at final position (from 0).</summary>

@@ -590,7 +590,7 @@ public sealed class UserProfile : Behaviour
 
     public void SetPlayerUnlockAchievement(int id)
     {
-        Host.Log.Error("Achievement Unlock: " + Text(id));
+        Host.Log.Diagnostic(LogLevel.Error, "Achievement Unlock: " + Text(id));
         if (id < 1 || id > AchievementMessages.Length) return;
         Host.Log.Info(AchievementMessages[id - 1]);
         StoredKeys.PlayerAchievement(id).Set(Host.Settings, 1);

@@ -172,7 +172,10 @@ public static class GameOverSceneBuilder
         icon.Object.SetActive(false);
         UiKit.Label(t, "Index", "", new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(46, 34), 22f, new ColorF(0.75f, 0.8f, 0.9f));
         UiKit.Label(t, "Name", "", new Vector2(0, 0.5f), new Vector2(138, 0), new Vector2(172, 34), 24f, ColorF.White, alignment: TextAlignment.MiddleLeft);
-        UiKit.Label(t, "Percentage", "", new Vector2(1, 0.5f), new Vector2(-42, 0), new Vector2(70, 34), 24f, ColorF.White, alignment: TextAlignment.MiddleRight);
+        UiKit.Label(t, "Percentage", "", new Vector2(1, 0.5f), new Vector2(-42, 6), new Vector2(70, 30), 22f, ColorF.White, alignment: TextAlignment.MiddleRight);
+        var exact = UiKit.Label(t, Tag_GameOver.ExactShareName, "", new Vector2(1, 0.5f), new Vector2(-42, -14), new Vector2(80, 18), 14f, ColorF.White,
+            alignment: TextAlignment.MiddleRight);
+        exact.Object.SetActive(false);
         var border = UiFactory.CreateImage(t, "Border", ResultsArt.RowOutline, ResultsArt.Gold);
         border.RectTransform.Stretch(-4, -4, -4, -4);
         border.RaycastTarget = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
+using TurfDogs.Game.Painting;
 using TurfDogs.Game.Menus;
 using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
@@ -111,7 +112,8 @@ public static class HudBuilder
         // The fear flash while a bot's attack pushes the player's dog back: a red edge and a cry.
         var fear = UiKit.Dimmer(hud, "FearEffect", new ColorF(0.9f, 0.1f, 0.05f, 0.18f));
         fear.RaycastTarget = false;
-        UiKit.ShadowLabel(fear.Transform, "Cry", "Yikes!", Middle, new Vector2(0, 230), new Vector2(400, 90), 72f, UiKit.Sun);
+        // Above the dog and right of the ranking panel, left of the toggles: never half under a panel.
+        UiKit.ShadowLabel(fear.Transform, "Cry", "Yikes!", Middle, new Vector2(70, 230), new Vector2(220, 80), 60f, UiKit.Sun);
         fear.Object.SetActive(false);
         ui.FearEffect = fear.Object;
 
@@ -156,6 +158,10 @@ public static class HudBuilder
         fill.FillOrigin = FillOrigin.Bottom;
         fill.FillAmount = 1f;
         fill.PreserveAspect = false;
+        // The ring that beats round the control while the dog stands where peeing paints.
+        var glow = UiKit.Icon(t, "PaintHere", UiSprites.Ring, Middle, new Vector2(-14, 0), 118, UiKit.Sun);
+        glow.RaycastTarget = false;
+        glow.Object.SetActive(false);
         var outline = UiKit.Icon(t, "Outline", UiSprites.Ring, Middle, new Vector2(-14, 0), 100, ColorF.White);
         UiKit.Icon(t, "Paw", UiSprites.Paw, Middle, new Vector2(-14, 0), 40, UiKit.Navy.WithAlpha(0.55f));
 
@@ -164,7 +170,11 @@ public static class HudBuilder
         // Pivoted at its foot, so its y scale shortens it towards the bottom of the track.
         gauge.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(12, 88), new Vector2(0.5f, 0f));
         gauge.RaycastTarget = false;
-        UiKit.Label(t, "Caption", "PAINT", new Vector2(0.5f, 0f), new Vector2(-14, -12), new Vector2(110, 24), 18f, ColorF.White);
+        var caption = UiKit.Label(t, "Caption", "PAINT", new Vector2(0.5f, 0f), new Vector2(-14, -12), new Vector2(110, 24), 18f, ColorF.White);
+        var cue = tank.Object.AddComponent<PaintGroundCue>();
+        cue.mGlow = glow;
+        cue.mCaption = caption;
+        cue.mLitColour = UiKit.Sun;
         return (gauge.Object, fill, outline);
     }
 
@@ -370,6 +380,8 @@ public static class HudBuilder
         label.AutoSize = true;
         label.MinFontSize = 40f;
         label.MaxFontSize = 150f;
+        // Sun-yellow on sand once the dimming lifts: the outline keeps "Team Mode" and "Go!" readable on any ground.
+        UiKit.Outline(label).OutlineWidth = 0.09f;
         ui.mImageList = holder;
     }
 

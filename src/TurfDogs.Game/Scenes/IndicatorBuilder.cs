@@ -1,6 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Play;
 
@@ -19,10 +20,12 @@ public static class IndicatorBuilder
     public const string PinsName = "Pins";
     public const string PointersName = "Pointers";
     public const string CatchTagName = "CatchTag";
+    public const string MinimapGroundName = "Ground";
 
     /// <summary>Local scale of the edge pins (their rectangle is 100 units, so they show 72 units wide).</summary>
     public static readonly Vector3 PinScale = new(0.72f, 0.72f, 1f);
     public static readonly ColorF WaterColour = new(0.2f, 0.55f, 0.95f);
+    public static readonly ColorF TutorialPinColour = UiKit.Sun;
     public static readonly ColorF TagColour = new(0.92f, 0.3f, 0.08f);
     /// <summary>Half the side of the square the minimap shows, in world units: the whole 50 × 40 arena and a margin.</summary>
     public const float MinimapReach = 26f;
@@ -56,12 +59,44 @@ public static class IndicatorBuilder
             ui.mOffScreenIndicator = Pointers(host, hud.Transform, bots);
             ui.mOffScreenIndicator.Transform.SiblingIndex = 0;
         }
-        Minimap(host, layer.Transform, ui);
+        var minimap = Minimap(host, layer.Transform, ui, arenas);
+
+        // Nothing that shows the way may hide under the minimap, the bars, the buttons or the ranking.
+        var clear = KeepClearParts(ui, minimap);
+        if (ui.Object.GetComponent<Tag_StatsWindow>() is { } stats) stats.mKeepBelow.AddRange(clear.Parts);
+        foreach (var r in bots) r.mPlayer!.GetComponent<TargetIndicatorCustom>()!.mKeepClear = clear;
+        var playerPainter = ui.mPlayerList.Count > 0 ? ui.mPlayerList[0].mCollisionPainter : null;
+        foreach (var water in ui.mCurrentTarget)
+        {
+            if (water == null) continue;
+            water.mKeepClear = clear;
+            var call = water.Object.AddComponent<WaterPinCall>();
+            call.mPin = water;
+            call.mPainter = playerPainter;
+        }
+        if (ui.mOffScreenIndicator != null) ui.mOffScreenIndicator.mKeepClear = clear;
+        // A dog in a no-bark ring turns red on the minimap while it is there: barking reaches no one in it.
+        foreach (var zone in arenas.Maps.SelectMany(m => m.NoBarkZones))
+        {
+            var check = zone.AddComponent<Tag_LevelCheck>();
+            check.mLevelSprite = GameTags.NoBark;
+            check.mIdleSprite = "Dog";
+            check.mKeepOwnColours = true;
+        }
+        // The tutorial's glowing patch can start off screen: a pin shows the way to it while it glows.
+        if (ui.AreaHighLight is { } patch)
+        {
+            var pin = EdgePin(patch, layerCanvas, TutorialPinColour, IndicatorSprites.Pin);
+            pin.mKeepClear = clear;
+            pin.Enabled = true;
+        }
+        foreach (var r in ui.mPlayerList)
+            if (r.mPlayer?.GetComponent<DogShareLabel>() is { } label) label.mKeepClear = clear;
 
         // Warm, strong words that stand out on grass, sand and water alike.
         ui.mcatchPlayerTag = TagWords.Select(w => Texture2D.FromText(w, TagColour, $"Tag {w}", 128)).ToArray();
         foreach (var r in ui.mPlayerList)
-            if (r.mPlayer != null) CatchTag(host, r.mPlayer);
+            if (r.mPlayer != null) CatchTag(host, r.mPlayer, clear);
     }
 
     private static TargetIndicatorCustom EdgePin(SceneObject target, Canvas canvas, ColorF colour, UiSprite offScreen)
@@ -106,18 +141,37 @@ public static class IndicatorBuilder
         return pointers;
     }
 
-    /// <summary>The minimap under the toggles at the top right: the arena in its square, a dot for every dog.</summary>
-    private static void Minimap(EngineHost host, Transform layer, UIManager ui)
+    /// <summary>
+    /// The minimap under the toggles at the top right: the arena in its square, its ground in the owners' colours
+    /// with the paint areas and the water, and a dot for every dog over it.
+    /// </summary>
+    private static RectTransform Minimap(EngineHost host, Transform layer, UIManager ui, ArenaSet arenas)
     {
         var panel = UiKit.Panel(layer, MinimapName, new Vector2(1, 1), new Vector2(-14, -336), new Vector2(MinimapSide, MinimapSide),
             UiKit.Navy.WithAlpha(0.8f));
         panel.RectTransform.Pivot = new Vector2(1, 1);
         panel.Object.AddComponent<UI_Scalling>();
         var arena = UiKit.Panel(panel.Transform, "Arena", new Vector2(0.5f), Vector2.Zero,
-            new Vector2(MinimapSide * 50f / (2 * MinimapReach), MinimapSide * 40f / (2 * MinimapReach)), UiKit.Grass.WithAlpha(0.55f));
+            new Vector2(MinimapSide * 50f / (2 * MinimapReach), MinimapSide * 40f / (2 * MinimapReach)), UiKit.Grass.WithAlpha(0.9f));
         arena.RaycastTarget = false;
 
         var map = panel.Object.AddComponent<MiniMap_SubClass>();
+        var groundImage = UiKit.Panel(panel.Transform, MinimapGroundName, new Vector2(0.5f), Vector2.Zero, arena.RectTransform.SizeDelta, ColorF.Clear);
+        groundImage.Sprite = null;
+        var ground = groundImage.Object.AddComponent<MinimapGround>();
+        ground.mMatch = ui.State;
+        ground.mMap = map;
+        ground.mWaterSpots = arenas.Maps.Select(m => m.WaterSpots.ToArray()).ToArray();
+        // A drop on every water spot, under the dogs' dots; only the played map's spots are active, so only they show.
+        foreach (var water in arenas.Maps.SelectMany(m => m.WaterSpots))
+        {
+            var drop = UiKit.Icon(panel.Transform, "WaterDrop", IndicatorSprites.Drop, new Vector2(0.5f), Vector2.Zero, 17f, WaterColour);
+            drop.RaycastTarget = false;
+            drop.Object.SetActive(false);
+            var item = water.AddComponent<MinimapItem>();
+            item.Color = WaterColour.ToVector4();
+            item.IconView = drop.RectTransform;
+        }
         map.CameraPosition = Vector3.Zero;
         map.CameraSize = MinimapReach;
         map.IconParent = panel.Transform;
@@ -139,6 +193,21 @@ public static class IndicatorBuilder
             UiKit.Icon(ring.Transform, "Ring", UiSprites.Ring, new Vector2(0.5f), Vector2.Zero, 22f, ColorF.White);
             item.IconView = ring.RectTransform;
         }
+        return panel.RectTransform;
+    }
+
+    /// <summary>Layers of the match display that only show things over the arena, never a control.</summary>
+    private static readonly HashSet<string> SeeThroughLayers =
+        ["DogLabels", "DiamondTextParent", "LastSeconds", "LowTurfWarning", PointersName, "SpeedPanel", "FearEffect"];
+
+    private static ScreenClearance KeepClearParts(UIManager ui, RectTransform minimap)
+    {
+        var clear = new ScreenClearance();
+        clear.Add(minimap);
+        if (ui.rGamePlayScreen is { } hud) clear.AddPicturesUnder(hud.Transform, SeeThroughLayers);
+        if (ui.mInputPanel is { } input) clear.AddPicturesUnder(input.Transform, SeeThroughLayers);
+        if (ui.mRankDisplay is { } ranking) clear.AddPicturesUnder(ranking.Transform, SeeThroughLayers);
+        return clear;
     }
 
     private static SceneObject DotTemplate(EngineHost host, string name, float size, UiSprite sprite)
@@ -153,7 +222,7 @@ public static class IndicatorBuilder
     }
 
     /// <summary>The pop-up tag over a dog's head: hidden until the dog barks at or scares another.</summary>
-    private static void CatchTag(EngineHost host, SceneObject dog)
+    private static void CatchTag(EngineHost host, SceneObject dog, ScreenClearance clear)
     {
         var tag = host.CreateObject(CatchTagName, dog.Transform);
         // Above the share label that floats over the dog.
@@ -167,6 +236,9 @@ public static class IndicatorBuilder
         renderer.Mesh = PrimitiveMesh.Quad;
         // Brighter than white, so the words read white whichever way the sun lights the tag.
         renderer.SharedMaterial = new Material(new ColorF(1.6f, 1.6f, 1.6f), "Catch tag") { Blend = Material.BlendMode.Transparent };
+        var keep = tag.AddComponent<ClearOfScreenParts>();
+        keep.mKeepClear = clear;
+        keep.mRenderer = renderer;
         tag.SetActive(false);
     }
 }

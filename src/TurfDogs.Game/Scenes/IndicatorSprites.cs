@@ -20,11 +20,15 @@ public static class IndicatorSprites
     private static readonly Lazy<UiSprite> _pin = new(() => Shape("IndicatorPin", PinDistance));
     private static readonly Lazy<UiSprite> _waterPin = new(() => Shape("IndicatorWaterPin", p => MathF.Max(PinDistance(p), -DropDistance(p))));
     private static readonly Lazy<UiSprite> _pointer = new(() => Shape("IndicatorPointer", ChevronDistance));
+    private static readonly Lazy<UiSprite> _drop = new(() => Shape("IndicatorDrop", p => DropDistance(HeadCentre + new Vector2(0, -1) + (p - new Vector2(32, 32)) * DropShrink) / DropShrink));
+    private const float DropShrink = 0.36f;
 
     /// <summary>A pin pointing up, for a dog off screen; its label goes in the head.</summary>
     public static UiSprite Pin => _pin.Value;
     /// <summary>A pin pointing up with a water drop cut out of its head, for the way to water.</summary>
     public static UiSprite WaterPin => _waterPin.Value;
+    /// <summary>A water drop filling the sprite, for the water on the minimap.</summary>
+    public static UiSprite Drop => _drop.Value;
     /// <summary>A chevron pointing up, for the pointers round the player's dog.</summary>
     public static UiSprite Pointer => _pointer.Value;
 

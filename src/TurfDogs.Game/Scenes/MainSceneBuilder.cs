@@ -88,8 +88,9 @@ public static class MainSceneBuilder
         var player = BuildDogs(host, dogRoot.Transform, ui, hud);
         PowerBuilder.Build(host, player, PowerBar.Build(ui.rGamePlayScreen!.Transform));
         BotBuilder.Build(host, ui, scripts, arenas);
-        IndicatorBuilder.Build(host, canvas, ui, arenas);
+        // The tutorial's patch first: the indicators give it a pin of its own.
         TutorialBuilder.BuildHighlight(host, ui);
+        IndicatorBuilder.Build(host, canvas, ui, arenas);
         DebugPanelBuilder.Build(canvas);
         BuildCamera(host, ui, player);
     }
@@ -150,6 +151,7 @@ public static class MainSceneBuilder
                 painter.mColorFillerObj = hud.TankGauge;
                 painter.mPlayerPaintIndicaterImage = hud.TankIndicator;
                 painter.mIndicaterOutlineImage = hud.TankOutline;
+                if (hud.TankIndicator.Transform.Parent?.Object.GetComponent<PaintGroundCue>() is { } cue) cue.mDog = dog.Root.Transform;
             }
             else
             {

@@ -28,19 +28,21 @@ public static class SettingsScreenBuilder
         UiKit.Icon(t, "Paw", UiSprites.Paw, Middle, new Vector2(-200, 398), 48, UiKit.Sky);
         UiKit.Label(t, "Title", "Settings", Middle, new Vector2(0, 398), new Vector2(300, 60), 50f, UiKit.Navy);
 
-        var y = 318f;
+        var y = 322f;
         (settings.mMusicSlider, settings.mMusicValue) = VolumeRow(t, "Music", y, settings.OnMusicVolume);
-        y -= 62;
+        y -= 58;
         (settings.mEffectsSlider, settings.mEffectsValue) = VolumeRow(t, "Effects", y, settings.OnEffectsVolume);
-        y -= 62;
+        y -= 58;
         (settings.mMusicButton, settings.mMusicState) = SwitchRow(t, "MusicSwitch", "Music on", y, settings.ToggleMusic);
-        y -= 62;
+        y -= 56;
         (settings.mVibrateButton, settings.mVibrateState) = SwitchRow(t, "Vibration", "Vibration", y, settings.ToggleVibrate);
-        y -= 62;
+        y -= 56;
         (settings.mFullScreenButton, settings.mFullScreenState) = SwitchRow(t, "FullScreen", "Full screen", y, settings.ToggleFullScreen);
-        y -= 54;
+        y -= 56;
+        (settings.mGentleStartButton, settings.mGentleStartState) = SwitchRow(t, "GentleStart", SettingsScreen.GentleStartLabel, y, settings.ToggleGentleStart);
+        y -= 52;
         UiKit.Label(t, "KeysTitle", "Keys", Middle, new Vector2(0, y), new Vector2(300, 40), 32f, UiKit.Navy);
-        y -= 46;
+        y -= 44;
         var texts = new List<UiText>();
         // Two columns, the running keys and jump on the left, the rest on the right, so every key fits the card.
         var perColumn = (KeyBindings.Rebindable.Length + 1) / 2;

@@ -109,6 +109,8 @@ public static class StartScreenBuilder
         ui.singleCoverimg = singleCover;
         ui.teamCoverimg = teamCover;
         teamCover.SetActive(false);
+        ui.mModeNote = UiKit.Label(panel, "ModeNote", "", Bottom, new Vector2(0, 236), new Vector2(500, 40), 19f, UiKit.Navy);
+        ui.mModeNote.Object.SetActive(false);
     }
 
     /// <summary>A mode button; its "Cover" child is the glowing frame and tick that mark the chosen mode.</summary>
@@ -150,6 +152,7 @@ public static class StartScreenBuilder
         var keys = box.Object.AddComponent<NameBoxKeys>();
         keys.mField = field;
         keys.mConfirm = ui.OkPlayerNameClick;
+        keys.mCancel = ui.CancelNameBox;
         box.Object.SetActive(false);
     }
 }

@@ -160,9 +160,8 @@ public static class UiKit
         var shadowOffset = new Vector2(0, -Math.Max(2f, fontSize / 18f));
         Label(parent, name + "Shadow", text, anchor, position + shadowOffset, size, fontSize, Navy.WithAlpha(0.55f));
         var label = Label(parent, name, text, anchor, position, size, fontSize, color);
-        // The shadow does the outline's work here.
-        label.OutlineColor = ColorF.Clear;
-        return label;
+        // The shadow gives depth; the outline keeps the letters readable over any ground, light or dark.
+        return Outline(label);
     }
 
     /// <summary>A big rounded button in <paramref name="color"/> with a white bold label and a darker lip under it.</summary>

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using TurfDogs.Engine;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Desktop;
 
@@ -75,7 +76,8 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
         // Losing the focus (or being minimised) is this program's going into the background.
         _host.Screen.HasFocus = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         _input.Feed(_host.Input);
-        if (_input.FullScreenPressed) SetFullScreen(!_fullScreen);
+        // The key and the settings screen's switch are one stored setting; the window follows it when it draws.
+        if (_input.FullScreenPressed) PlayerSettings.ToggleFullScreen(_host);
         return dt;
     }
 

@@ -46,7 +46,10 @@ public sealed class MatchIndicatorTests : MatchWorld
             var b = pin.m_edgeBuffer;
             var onEdge = MathF.Abs(at.X - b) < 0.5f || MathF.Abs(at.X - (w - b)) < 0.5f
                 || MathF.Abs(at.Y - b) < 0.5f || MathF.Abs(at.Y - (h - b)) < 0.5f;
-            Assert.True(onEdge, $"{r.mPlayer.Name}'s pin at {at} is not on the edge {b} in from the screen's sides");
+            // A pin whose place on the edge lies under a control or panel moves off it, clear of them all, still whole on the screen.
+            var rect = icon.ScreenRect;
+            var movedClear = pin.mKeepClear is { } clear && !clear.Covers(rect) && rect.X >= 0 && rect.Y >= 0 && rect.XMax <= w && rect.YMax <= h;
+            Assert.True(onEdge || movedClear, $"{r.mPlayer.Name}'s pin at {at} is not on the edge {b} in from the screen's sides");
         }
         Assert.True(offScreen >= 2, "the arena is larger than the screen: several bots start out of view");
     }
@@ -103,7 +106,9 @@ public sealed class MatchIndicatorTests : MatchWorld
         var map = Host.Minimap.Widget as MiniMap_SubClass;
         Assert.NotNull(map);
         Assert.Equal(ui.mPlayerList.Count - 1, map.mEnemyIconList.Count);
-        Assert.Equal(ui.mPlayerList.Count, Host.Minimap.Items.Count);
+        var waterSpots = Host.FindAllWithTag(GameTags.Refill).Count(x => x.ActiveInHierarchy);
+        Assert.Equal(ui.mPlayerList.Count + waterSpots, Host.Minimap.Items.Count);
+        Assert.Equal(ui.mPlayerList.Count, Host.Minimap.Items.Count(i => i.Object.CompareTag("Player") || i.Object.CompareTag("BotPlayer")));
         var square = map.mParent!.Object.GetComponent<RectTransform>()!.ScreenRect;
         foreach (var r in ui.mPlayerList)
         {

@@ -33,18 +33,43 @@ public class ButtonFeedbackTests : MatchWorld
         Assert.Equal(taps + 1, Nopes);
     }
 
-    [Fact]
-    public void The_mode_buttons_move_the_highlight_but_not_the_mode()
+    [Theory]
+    [InlineData(0, "Every fifth match is a Team match: the next in 4.")]
+    [InlineData(2, "Every fifth match is a Team match: the next in 2.")]
+    [InlineData(3, "Every fifth match is a Team match: it is the next one.")]
+    public void The_mode_buttons_keep_the_highlight_on_the_mode_start_plays_and_the_other_says_when_it_comes(int counter, string note)
     {
-        Returning();
+        Returning(counter);
         var ui = Load();
-        Press("Canvas/StartPanel/TeamButtonGroup/TeamButton");
-        Assert.True(ui.teamCoverimg!.ActiveSelf);
-        Assert.False(ui.singleCoverimg!.ActiveSelf);
         Assert.True(ui.PlayerRole());
-        Press("Canvas/StartPanel/SingleButtonGroup/SingleButton");
+        Assert.True(ui.singleCoverimg!.ActiveSelf);
+        Assert.False(ui.teamCoverimg!.ActiveSelf);
+        Press("Canvas/StartPanel/TeamButtonGroup/TeamButton");
         Assert.True(ui.singleCoverimg.ActiveSelf);
         Assert.False(ui.teamCoverimg.ActiveSelf);
+        Assert.True(ui.PlayerRole());
+        Assert.True(ui.mModeNote!.Object.ActiveInHierarchy);
+        Assert.Equal(note, ui.mModeNote.Text);
+        Press("Canvas/StartPanel/SingleButtonGroup/SingleButton");
+        Assert.False(ui.mModeNote.Object.ActiveSelf);
+        Press("Canvas/StartPanel/TeamButtonGroup/TeamButton");
+        Seconds(UIManager.ModeNoteSeconds + 0.2f);
+        Assert.False(ui.mModeNote.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_a_team_match_the_team_button_is_lit_and_single_says_it_comes_next()
+    {
+        Returning(counter: UIManager.TeamMatchEvery - 1);
+        var ui = Load();
+        Assert.False(ui.PlayerRole());
+        Assert.True(ui.teamCoverimg!.ActiveSelf);
+        Assert.False(ui.singleCoverimg!.ActiveSelf);
+        Press("Canvas/StartPanel/SingleButtonGroup/SingleButton");
+        Assert.True(ui.teamCoverimg.ActiveSelf);
+        Assert.Equal(UIManager.ModeNoteText(teamNow: true, 0), ui.mModeNote!.Text);
+        Press(StartButton);
+        Assert.False(ui.PlayerRole());
     }
 
     [Fact]

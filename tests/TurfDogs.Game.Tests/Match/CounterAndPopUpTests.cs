@@ -91,6 +91,24 @@ public sealed class CounterAndPopUpTests : MatchWorld
         Assert.False(Ui.AchievementScreen!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_colour_unlocked_on_its_own_shows_its_medal_in_the_pop_ups_big_picture()
+    {
+        Returning();
+        StoredKeys.ColorAchievement(1).Set(Host.Settings, 1);
+        var ui = Load();
+        Host.Tick();
+
+        Assert.True(ui.AchievementScreen!.ActiveSelf);
+        var popUp = ui.AchievementScreen.GetComponent<AchievementUnlock>()!;
+        var medal = AchievementArt.For(UserProfile.Instance!.ColorAchievementList[0].mSprite);
+        Assert.Equal(0, popUp.Count);
+        Assert.True(popUp.AchievementImage!.Object.ActiveInHierarchy, "the pop-up's picture is empty");
+        Assert.Same(medal, popUp.AchievementImage.Sprite);
+        Assert.Same(medal, popUp.ColorImage!.Sprite);
+        Assert.Contains(medal.Pixels.Where((_, i) => i % 4 == 3), a => a > 0);
+    }
+
     [Theory]
     [InlineData(12, 2)]
     [InlineData(3, 1)]

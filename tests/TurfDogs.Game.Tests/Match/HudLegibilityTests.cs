@@ -2,6 +2,7 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
+using TurfDogs.Game.Match;
 
 namespace TurfDogs.Game.Tests.Match;
 
@@ -60,6 +61,35 @@ public class HudLegibilityTests : MatchWorld
         // The toggles' captions sit right on the arena: they carry the outline themselves.
         Assert.True(Host.Ui.Get<UiText>("Canvas/GamePlayScreen/SoundButton/Caption").HasOutline);
         Assert.True(Host.Ui.Get<UiText>("Canvas/GamePlayScreen/VibrateButton/Caption").HasOutline);
+    }
+
+    [Fact]
+    public void Every_big_label_of_a_match_carries_the_outline_that_keeps_it_readable_on_sand_or_grass()
+    {
+        Returning(counter: UIManager.TeamMatchEvery - 1);
+        var ui = Load();
+        Press(StartButton);
+        // The countdown ends on "Team Mode" in a Team match, sun-yellow over whatever ground the dog stands on.
+        var seen = new HashSet<string>();
+        for (var f = 0; f < 6 * FramesPerSecond && EventManager.mGamePaused; f++)
+        {
+            Host.Tick();
+            if (ui.mTimerText is { } countdown && countdown.Object.ActiveInHierarchy && countdown.Text.Length > 0)
+            {
+                seen.Add(countdown.Text);
+                Assert.True(countdown.HasOutline, $"the countdown's '{countdown.Text}' has no outline");
+            }
+        }
+        Assert.Contains(seen, t => t.Contains("Team Mode", StringComparison.Ordinal));
+
+        var big = new[]
+        {
+            ui.mGameOverText!,
+            ui.FearEffect!.Transform.Find("Cry")!.Object.GetComponent<UiText>()!,
+            ui.mLowTurfWarning!.mMessage!.Transform.Find("Text")!.Object.GetComponent<UiText>()!,
+            Host.Ui.Get<UiText>("Canvas/GamePlayScreen/LastSeconds/Number"),
+        };
+        Assert.All(big, t => Assert.True(t.HasOutline, $"the big label '{t.Object.Name}' ('{t.Text}') has no outline"));
     }
 
     [Fact]

@@ -148,4 +148,31 @@ public sealed class HudToggleTests : MatchWorld
         Assert.Contains(Host.Ui.Overlay.Items, i => i.Text == stats.fpsText && i.Rect == new UiRect(0, 100, 100, 25));
         Assert.Contains(Host.Ui.Overlay.Items, i => i.Text != null && i.Text.StartsWith("Total Draw Calls : ", StringComparison.Ordinal) && i.Rect == new UiRect(0, 150, 200, 25));
     }
+
+    [Fact]
+    public void In_a_match_the_stats_lines_and_the_fear_cry_lie_clear_of_the_ranking_panel()
+    {
+        Returning();
+        var ui = Load();
+        StartAndCountDown();
+        Seconds(2.5f);
+        Assert.True(ui.mRankDisplay!.ActiveInHierarchy);
+        Host.Input.SetKey(Key.F3, true);
+        Host.Tick();
+        Host.Input.SetKey(Key.F3, false);
+        Host.Tick();
+        var rows = Enumerable.Range(0, ui.mRankDisplay.Transform.ChildCount)
+            .Select(k => ui.mRankDisplay.Transform.GetChild(k).Object.GetComponent<RectTransform>()!.ScreenRect).ToArray();
+        var lines = Host.Ui.Overlay.Items.Where(i => i.Text != null && (i.Text.EndsWith(" FPS", StringComparison.Ordinal) || i.Text.StartsWith("Total Draw Calls", StringComparison.Ordinal))).ToArray();
+        Assert.Equal(2, lines.Length);
+        foreach (var line in lines)
+            Assert.DoesNotContain(rows, r => Overlap(r, line.Rect));
+
+        ui.FearEffect!.SetActive(true);
+        Host.Tick();
+        var cry = ui.FearEffect.Transform.Find("Cry")!.Object.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.DoesNotContain(rows, r => Overlap(r, cry));
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }

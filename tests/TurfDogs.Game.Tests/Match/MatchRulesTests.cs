@@ -92,11 +92,16 @@ public class MatchRulesTests
     }
 
     [Fact]
-    public void The_low_turf_warning_is_due_once_per_drop_below_two()
+    public void The_low_turf_warning_comes_on_once_when_a_share_below_two_falls_and_goes_off_back_at_two()
     {
         var rule = new LowTurfRule();
-        var due = new[] { 5.0, 1.9, 1.5, 1.99, 2.0, 2.5, 1.2, 0.5 }.Select(rule.Update).ToArray();
-        Assert.Equal([false, true, false, false, false, false, true, false], due);
+        (double Share, bool Falling)[] seen =
+        [
+            (1.34, false), (1.5, false), (5.0, true), (1.9, true), (1.5, true), (1.99, false), (2.0, false), (2.5, true),
+            (1.2, true), (0.5, true),
+        ];
+        var due = seen.Select(s => rule.Update(s.Share, s.Falling)).ToArray();
+        Assert.Equal([false, false, false, true, false, false, false, false, true, false], due);
         Assert.True(rule.IsLow);
     }
 }

@@ -252,4 +252,28 @@ public class NameBoxTests : MatchWorld
         Assert.False(ui.mInputBox.ActiveSelf);
         Assert.Equal("Quill", StoredKeys.PlayerName.Get(Host.Settings));
     }
+
+    [Fact]
+    public void Escape_cancels_a_rename_on_the_reopened_box_but_leaves_the_first_runs_box_open()
+    {
+        var ui = Load();
+        Tap(Key.Escape);
+        Assert.True(ui.mInputBox!.ActiveSelf, "the first run's box closed with nothing to go back to");
+        Assert.Equal(0, StoredKeys.FirstPlay.Get(Host.Settings));
+        TypeKeys("Rex");
+        Press(OkButton);
+
+        Press("Canvas/StartPanel/NameTag/ChangeNameButton");
+        Host.Tick();
+        TypeKeys("Zed");
+        Tap(Key.Escape);
+        Assert.False(ui.mInputBox.ActiveSelf);
+        Assert.True(Object("Canvas/StartPanel/NameTag").ActiveInHierarchy);
+        Assert.Equal("Rex", ui.mNameTagLabel!.Text);
+        Assert.Equal("Rex", StoredKeys.PlayerName.Get(Host.Settings));
+        // Opened again, the box offers the kept name, not the abandoned one.
+        Press("Canvas/StartPanel/NameTag/ChangeNameButton");
+        Host.Tick();
+        Assert.Equal("Rex", Field.Text);
+    }
 }

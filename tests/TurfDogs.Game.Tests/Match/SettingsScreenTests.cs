@@ -135,6 +135,34 @@ public sealed class SettingsScreenTests : MatchWorld
     }
 
     [Fact]
+    public void Full_screen_turned_off_with_its_key_shows_on_the_open_screen_and_survives_a_restart_of_the_program()
+    {
+        Returning();
+        StoredKeys.FullScreen.Set(Host.Settings, 1);
+        Load();
+        Assert.True(Host.Screen.FullScreen);
+        Press(StartSettings);
+        Assert.Equal(SettingsScreen.OnText, Settings.mFullScreenState!.Text);
+
+        // The window's full-screen key, while the settings screen is open.
+        PlayerSettings.ToggleFullScreen(Host);
+        Host.Tick();
+        Assert.False(Host.Screen.FullScreen);
+        Assert.Equal(SettingsScreen.OffText, Settings.mFullScreenState.Text);
+
+        RestartProgram();
+        Load();
+        Assert.False(Host.Screen.FullScreen);
+        Press(StartSettings);
+        Assert.Equal(SettingsScreen.OffText, Settings.mFullScreenState!.Text);
+        // And the switch after the key: one setting, whichever changed it last.
+        PlayerSettings.ToggleFullScreen(Host);
+        Press(Screen + "/FullScreenButton");
+        Assert.False(Host.Screen.FullScreen);
+        Assert.Equal(0, StoredKeys.FullScreen.Get(Host.Settings));
+    }
+
+    [Fact]
     public void Escape_closes_an_open_panel_before_it_pauses_and_the_pause_panel_offers_its_four_ways_out()
     {
         Returning();

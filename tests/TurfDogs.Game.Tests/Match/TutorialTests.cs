@@ -163,6 +163,40 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_glowing_patch_has_a_pin_while_it_is_out_of_view_and_the_dogs_label_shows_its_share_rise_as_it_paints()
+    {
+        using var w = new TutorialWorld();
+        var ui = w.Load();
+        w.Press(MatchWorld.StartButton);
+        w.Press(Cover1);
+        var pin = ui.AreaHighLight!.GetComponent<TurfDogs.Game.Cameras.TargetIndicatorCustom>()!;
+        var label = w.Dog.GetComponent<DogShareLabel>()!.m_PercentageText!;
+
+        // Far from the patch, its pin shows the way.
+        var area = w.Areas[UIManager.TutorialAreaIndex];
+        var start = w.Dog.Transform.Position;
+        w.Dog.Transform.Position = area.mTarget!.Bounds.Center + new Vector3(40f, 0, 0);
+        w.Seconds(0.3f);
+        Assert.True(pin.m_icon!.Object.ActiveInHierarchy, "no pin shows the way to the patch");
+        Assert.Equal(TurfDogs.Game.Scenes.IndicatorBuilder.TutorialPinColour, pin.m_iconImage!.Color);
+        w.Dog.Transform.Position = start;
+        w.Seconds(0.3f);
+
+        w.WalkLeftOnto(area);
+        var shares = new List<double>();
+        w.TickUntil(() =>
+        {
+            if (double.TryParse(label.Text, System.Globalization.CultureInfo.InvariantCulture, out var v) && (shares.Count == 0 || shares[^1] != v)) shares.Add(v);
+            return ui.mCoverImage2!.ActiveSelf;
+        }, 30f, "cover 2 after the tank ran dry");
+        Assert.True(shares.Count >= 3, $"the label showed only {string.Join(", ", shares)}");
+        Assert.True(shares[^1] > shares[0]);
+        Assert.Equal(shares.Order(), shares);
+        // The patch is done with: its pin goes with it.
+        Assert.False(pin.m_icon.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Once_the_tutorial_has_started_the_map_is_drawn_at_random_again()
     {
         using var w = new MatchWorld();

@@ -7,6 +7,7 @@ using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
+using TurfDogs.Game.Menus;
 
 namespace TurfDogs.Game.Tests.Profile;
 
@@ -265,7 +266,7 @@ public sealed class SaveSafetyTests : IDisposable
     [InlineData("TotalMatch", "-3", 0)]
     [InlineData("TotalWin", "-1", 0)]
     [InlineData("PlayerCharacterID", "0", 1)]
-    [InlineData("UserLevel", "9", 5)]
+    [InlineData("UserLevel", "0", 1)]
     public void A_loaded_number_outside_its_range_is_clamped_logged_and_saved_in_the_same_format(string element, string stored, int loaded)
     {
         var doc = XDocument.Parse(SaveWithCoins(500));
@@ -288,6 +289,22 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.False(File.Exists(_w.UserFile + UserProfile.BrokenSuffix));
         Assert.Equal(loaded.ToString(System.Globalization.CultureInfo.InvariantCulture),
             (string)_w.ReadUserFile().Root!.Element(element)!.Attribute("value")!);
+    }
+
+    [Fact]
+    public void A_saved_level_above_five_is_kept_as_it_is_and_shows_with_its_leading_zero()
+    {
+        var doc = XDocument.Parse(SaveWithCoins(500));
+        doc.Root!.Element("UserLevel")!.SetAttributeValue("value", "7");
+        File.WriteAllText(_w.UserFile, DataEncryptor.Encrypt(doc.ToString()));
+
+        _w.CreateProfile();
+        UserProfile.AddCoins(0);
+
+        Assert.Equal(7, UserProfile.UserCurrentLevel);
+        Assert.Equal("Level 07", UserLevelTextUpdater.LevelText(UserProfile.UserCurrentLevel));
+        Assert.Equal("7", (string)_w.ReadUserFile().Root!.Element("UserLevel")!.Attribute("value")!);
+        Assert.DoesNotContain(_w.Host.Log.Recent, l => l.Text.Contains("<UserLevel>"));
     }
 
     [Fact]

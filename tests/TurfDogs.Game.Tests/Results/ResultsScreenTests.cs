@@ -4,6 +4,7 @@ using TurfDogs.Game.Scenes;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Feedback;
+using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests.Results;
@@ -270,5 +271,42 @@ public class ResultsScreenTests : ResultsWorld
         public bool Equals(ColorF a, ColorF b) =>
             MathF.Abs(a.R - b.R) < 1e-4f && MathF.Abs(a.G - b.G) < 1e-4f && MathF.Abs(a.B - b.B) < 1e-4f && MathF.Abs(a.A - b.A) < 1e-4f;
         public int GetHashCode(ColorF c) => 0;
+    }
+
+    [Fact]
+    public void A_close_team_loss_shows_the_exact_shares_beside_the_whole_numbers_it_counts_by()
+    {
+        Returning(counter: UIManager.TeamMatchEvery - 1);
+        var ui = Load();
+        StartAndCountDown();
+        HoldBotsStill();
+        var counts = PercentageScript.PlayerPaintPercentageDictionary;
+        counts[2] = 2L * 1522;
+        counts[ui.botPaintID] = ui.botPaintID * 1533L;
+        ui.SetupRank();
+        ui.Congrats(3);
+        Assert.Equal(12, StoredKeys.Percentage(0).Get(Host.Settings));
+        Assert.Equal(12, StoredKeys.Percentage(5).Get(Host.Settings));
+        Assert.Equal(12.264f, StoredKeys.ExactPercentage(0).Get(Host.Settings), 3);
+        Assert.Equal(12.176f, StoredKeys.ExactPercentage(5).Get(Host.Settings), 3);
+
+        var frames = 0;
+        while (Host.ActiveScene!.Name != GameScenes.GameOverScene && ++frames < 10 * FramesPerSecond) Host.Tick();
+        RunUntilCounted();
+        var rows = Results.mRows;
+        Assert.Equal("12%", Part<UiText>(rows[0], "Percentage").Text);
+        Assert.Equal("12.26%", Part<UiText>(rows[0], Tag_GameOver.ExactShareName).Text);
+        Assert.Equal("12.18%", Part<UiText>(rows[5], Tag_GameOver.ExactShareName).Text);
+        Assert.True(Part<UiText>(rows[5], Tag_GameOver.ExactShareName).Object.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Results_stored_without_exact_shares_show_only_the_whole_numbers()
+    {
+        Returning();
+        StoreOrder(single: true, playerPosition: 2, playerShare: 15);
+        LoadResults();
+        RunUntilCounted();
+        Assert.All(Results.mRows, r => Assert.False(Part<UiText>(r, Tag_GameOver.ExactShareName).Object.ActiveSelf));
     }
 }

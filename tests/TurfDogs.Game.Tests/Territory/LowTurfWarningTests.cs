@@ -27,7 +27,9 @@ public class LowTurfWarningTests
         var label = w.Dog.GetComponent<DogShareLabel>()!.m_PercentageText!;
         var labelColour = label.Color;
 
-        OwnPlayer(200); // 1.6
+        OwnPlayer(300); // 2.4
+        ui.SetupRank();
+        OwnPlayer(200); // 1.6, and falling
         ui.SetupRank();
         Assert.True(warning.IsMessageShowing);
         Assert.Equal(LowTurfWarning.MessageText, warning.mMessage!.GetComponentInChildren<UiText>()!.Text);
@@ -59,6 +61,38 @@ public class LowTurfWarningTests
         OwnPlayer(240); // 1.92: a new drop
         ui.SetupRank();
         Assert.True(warning.IsMessageShowing);
+    }
+
+    [Fact]
+    public void The_warning_stays_off_at_the_first_ranking_and_comes_on_when_a_rival_takes_the_players_cells()
+    {
+        using var w = new TerritoryWorld().StartMatch();
+        var ui = w.Ui;
+        var warning = ui.mLowTurfWarning!;
+        w.TickUntil(() => w.PlayerRecord.mPercentage > 0, what: "the first ranking");
+        // Every dog starts below the threshold: no news, no warning.
+        Assert.True(w.PlayerRecord.mPercentage < LowTurfRule.Threshold);
+        Assert.False(warning.IsLow);
+        Assert.False(warning.IsMessageShowing);
+        Assert.False(warning.IsFlashing);
+        w.Seconds(1.1f);
+        Assert.False(warning.IsLow);
+
+        // A rival paints over some of the player's start area.
+        var rival = ui.mPlayerList[1].mCollisionPainter!;
+        var before = w.Owned(2);
+        var taken = 0;
+        for (var i = 0; i < ui.mPaintGrids.Length && taken < 3; i++)
+        {
+            if (ui.mPaintGrids[i] != 2) continue;
+            rival.OutputData(w.Graph.GetNodePosition(i), null, false, null);
+            taken++;
+        }
+        Assert.True(w.Owned(2) < before, "the rival took nothing");
+        w.Seconds(1.1f);
+        Assert.True(warning.IsLow);
+        Assert.True(warning.IsMessageShowing);
+        Assert.True(warning.IsFlashing);
     }
 
     [Fact]

@@ -84,6 +84,27 @@ public class PaintEffectsTests
     }
 
     [Fact]
+    public void In_a_match_a_dog_in_a_no_bark_ring_turns_red_on_the_minimap_and_gets_its_own_colour_back_when_it_leaves()
+    {
+        using var w = new TerritoryWorld().StartMatch();
+        var zone = w.Host.FindAllWithTag(GameTags.NoBark).First(z => z.ActiveInHierarchy);
+        Assert.NotNull(zone.GetComponent<Tag_LevelCheck>());
+        var item = w.Dog.GetComponent<MinimapItem>()!;
+        var own = item.Color;
+        Assert.NotEqual(Tag_LevelCheck.InsideColour, own);
+
+        var at = zone.Transform.Position;
+        w.Dog.Transform.Position = new Vector3(at.X, w.Dog.Transform.Position.Y, at.Z);
+        w.Seconds(0.2f);
+        Assert.Equal(Tag_LevelCheck.InsideColour, item.Color);
+        Assert.Equal(Tag_LevelCheck.InsideColour, item.IconView!.Object.GetComponent<UiImage>()!.Color.ToVector4());
+
+        w.Dog.Transform.Position = new Vector3(at.X + 30f, w.Dog.Transform.Position.Y, at.Z);
+        w.Seconds(0.2f);
+        Assert.Equal(own, item.Color);
+    }
+
+    [Fact]
     public void A_flashing_highlight_hides_for_half_a_second_and_shows_for_half_a_second_over_and_over()
     {
         using var w = new GameTestHost();

@@ -1,6 +1,7 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Play;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Tests.Territory;
 
@@ -106,6 +107,26 @@ public class ScoringTests
         Assert.False(w.Dog.ActiveSelf);
         Assert.True(ui.mPlayerList[2].mEliminated);
         Assert.False(ui.mPlayerList[2].mPlayer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_players_elimination_stores_the_order_with_the_player_still_among_those_in()
+    {
+        using var w = new TerritoryWorld().StartMatch();
+        var ui = w.Ui;
+        for (var i = 0; i < ui.mPlayerList.Count; i++) Own(ui, i, 300);
+        // A rival goes out first, with more ground than the player will have.
+        Own(ui, 3, 110);
+        ui.SetupRank();
+        Assert.True(ui.mPlayerList[3].mEliminated);
+        Own(ui, 0, 60);
+        ui.SetupRank();
+
+        Assert.True(ui.isGameOver);
+        Assert.True(ui.mPlayerList[0].mEliminated);
+        // Survivors by share, then the rival that was out before: the player is sixth, the rival last.
+        Assert.Equal(0, StoredKeys.PlayerIndex(5).Get(w.Host.Settings));
+        Assert.Equal(3, StoredKeys.PlayerIndex(6).Get(w.Host.Settings));
     }
 
     [Fact]

@@ -4,6 +4,8 @@ using TurfDogs.Game.Bots;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Painting;
 using TurfDogs.Game.Profile;
+using TurfDogs.Game.Menus;
+using TurfDogs.Game.Scenes;
 
 namespace TurfDogs.Game.Tests.Territory;
 
@@ -35,6 +37,39 @@ public class StartAreaTests
         Assert.DoesNotContain(w.Ui.mPlayerList, r => Rim(leftover) == r.mCollisionPainter!.brush.Color);
         Assert.All(areas.Where(a => a != leftover), a => Assert.True(w.CanvasOf(a).FluidEnabled));
         w.AssertCountsMatchGrid();
+    }
+
+    [Theory]
+    [InlineData(false, 1.34)]
+    [InlineData(true, 2.05)]
+    public void An_untouched_dog_holds_its_start_share_at_the_first_ranking_larger_with_gentle_start(bool gentle, double share)
+    {
+        using var w = new TerritoryWorld();
+        w.Returning();
+        if (gentle) PlayerSettings.SetGentleStart(w.Host.Settings, true);
+        w.Load();
+        w.StartAndCountDown();
+        w.HoldBotsStill();
+        w.TickUntil(() => w.PlayerRecord.mPercentage > 0, what: "the first ranking");
+        // Each of the dogs started on two areas and holds them: everyone shows the same start share.
+        Assert.All(w.Ui.mPlayerList, r => Assert.Equal(share, r.mPercentage, 2));
+        w.AssertCountsMatchGrid();
+    }
+
+    [Fact]
+    public void Gentle_start_is_off_by_default_and_its_switch_stores_it_for_the_next_match()
+    {
+        using var w = new MatchWorld();
+        w.Returning();
+        var ui = w.Load();
+        Assert.False(PlayerSettings.IsGentleStart(w.Host.Settings));
+        Assert.False(w.Host.Settings.HasKey(StoredKeys.GentleStart.Name));
+        w.Press("Canvas/StartPanel/SettingsButton");
+        var settings = ui.mSettingsScreen!;
+        Assert.Equal(SettingsScreen.OffText, settings.mGentleStartState!.Text);
+        w.Press("Canvas/" + SettingsScreenBuilder.ScreenName + "/GentleStartButton");
+        Assert.Equal(1, StoredKeys.GentleStart.Get(w.Host.Settings));
+        Assert.Equal(SettingsScreen.OnText, settings.mGentleStartState.Text);
     }
 
     [Fact]
