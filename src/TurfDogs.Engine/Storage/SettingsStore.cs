@@ -179,7 +179,7 @@ public sealed class SettingsStore
 
     private void KeepAside(string problem, string whatNow)
     {
-        var aside = StoredFile.KeepAside(_path!, out var failure);
+        var aside = StoredFile.KeepAside(_path!, StoredFile.BrokenSuffix, _log, out var failure);
         if (aside != null)
         {
             _log.Error($"Stored settings in {_path} could not be read ({problem}); kept aside as {aside} and {whatNow}.");

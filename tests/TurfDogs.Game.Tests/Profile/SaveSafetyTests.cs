@@ -219,6 +219,34 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.False(File.Exists(_w.UserFile + UserProfile.BrokenSuffix + ".1"));
     }
 
+    [Fact]
+    public void A_profile_written_under_a_custom_key_opens_after_the_settings_were_damaged()
+    {
+        const string OtherKey = "99998888777766665555444433332222";
+        var settings = Path.Combine(_w.Folder, SettingsStore.FileName);
+        // An older damaged copy of the settings held another key; the newest one holds the key the save was written with.
+        File.WriteAllText(settings + StoredFile.BrokenSuffix, $"{{ \"SaveKey\": {{ \"text\": \"{OtherKey}\" }}, \"cut");
+        _w.Host.Settings.SetString("SaveKey", CustomKey);
+        _w.CreateProfile();
+        UserProfile.AddCoins(500);
+        var coins = UserProfile.CoinBalance;
+        _w.Host.Dispose();
+        File.WriteAllText(settings, File.ReadAllText(settings)[..^3]);
+
+        _w.Restart();
+        _w.CreateProfile();
+        UserProfile.AddCoins(1);
+
+        Assert.Equal(coins + 1, UserProfile.CoinBalance);
+        Assert.False(File.Exists(_w.UserFile + UserProfile.BrokenSuffix));
+        Assert.Contains(_w.Host.Log.Recent, l => l.Text.Contains($"kept-aside settings copy {SettingsStore.FileName}{StoredFile.BrokenSuffix}.1"));
+        // The key is named by where it came from, never by its digits.
+        Assert.DoesNotContain(_w.Host.Log.Recent, l => l.Text.Contains(CustomKey) || l.Text.Contains(OtherKey));
+        Assert.DoesNotContain(CustomKey, File.ReadAllText(Path.Combine(_w.Folder, GameLog.FileName)));
+        Assert.Equal(coins + 1, ProfileWorld.Value(Decipher(_w.UserFile), "CoinValue"));
+        AssertPlainLog();
+    }
+
     [Theory]
     [InlineData("1234")]
     [InlineData("1111222233334444555566667777888x")]
