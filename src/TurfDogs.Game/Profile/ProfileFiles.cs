@@ -338,6 +338,51 @@ public sealed partial class ProfileFiles
         return null;
     }
 
+    /// <summary>
+    /// Adds what the profile loads and updates but <paramref name="doc"/> lacks (an element, an owned-items list, a
+    /// power record) from the default document, so a value once missing is saved again instead of being lost every
+    /// match. Says once what was filled. Returns whether anything was (the caller then saves the document).
+    /// </summary>
+    public bool CompleteFromDefaults(XDocument doc, string fileName, string resourcePath)
+    {
+        if (doc.Root is not { } root || ParseAsset(resourcePath)?.Root is not { } defaults) return false;
+        var filled = new List<string>();
+        foreach (var d in defaults.Elements())
+        {
+            // Only what the profile loads: the counters it reads on demand say "none" when they are absent.
+            if (!LoadedIntElements.Contains(d.Name.LocalName)) continue;
+            if (root.Element(d.Name) is not { } e)
+            {
+                root.Add(new XElement(d));
+                filled.Add($"<{d.Name}>");
+                continue;
+            }
+            foreach (var a in d.Attributes())
+                if (e.Attribute(a.Name) == null)
+                {
+                    e.SetAttributeValue(a.Name, a.Value);
+                    filled.Add($"the {a.Name} of <{d.Name}>");
+                }
+        }
+        var have = new HashSet<string>(root.Descendants("Power").Select(p => (string?)p.Attribute("id") ?? ""), StringComparer.Ordinal);
+        var missingPowers = defaults.Descendants("Power").Where(p => !have.Contains((string?)p.Attribute("id") ?? "")).ToList();
+        if (missingPowers.Count > 0)
+        {
+            var container = root.Descendants("Power").FirstOrDefault()?.Parent;
+            if (container == null)
+            {
+                var name = missingPowers[0].Parent is { } parent && parent != defaults ? parent.Name : null;
+                container = name == null ? root : root.Element(name) ?? new XElement(name);
+                if (container.Parent == null && container != root) root.Add(container);
+            }
+            foreach (var p in missingPowers) container.Add(new XElement(p));
+            filled.Add($"power{(missingPowers.Count == 1 ? "" : "s")} {string.Join(", ", missingPowers.Select(p => (string?)p.Attribute("id")))}");
+        }
+        if (filled.Count == 0) return false;
+        _log.Error($"{fileName} lacked {string.Join(", ", filled)}; filled from the defaults and saved with them.");
+        return true;
+    }
+
     // Element → the range its value is kept in when it is loaded.
     private static readonly (string Element, int Min, int Max)[] LoadedBounds =
     [

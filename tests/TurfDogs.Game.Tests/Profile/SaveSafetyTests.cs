@@ -220,6 +220,35 @@ public sealed class SaveSafetyTests : IDisposable
     }
 
     [Fact]
+    public void A_save_lacking_elements_the_profile_reads_is_completed_and_keeps_the_coins_and_powers_of_the_next_match()
+    {
+        var doc = ProfileWorld.DefaultUserDocument();
+        doc.Root!.Element("CoinValue")!.Remove();
+        doc.Root.Element("Powers")!.Remove();
+        doc.Root.Element("PlayerDressID")!.Attribute("OwenedDresses")!.Remove();
+        File.WriteAllText(_w.UserFile, DataEncryptor.Encrypt(doc.ToString(), DataEncryptor.BuiltInKey));
+
+        var p = _w.CreateProfile();
+        UserProfile.AddCoins(120); // the coins of a match
+        p.SetPowerCount(1, 3);
+        p.UpdateDressID(2);
+        var said = Assert.Single(_w.Host.Log.Recent, l => l.Text.Contains("lacked")).Text;
+        Assert.Contains("<CoinValue>", said);
+        Assert.Contains("OwenedDresses", said);
+        Assert.Contains("powers 1, 2, 3, 4", said);
+        _w.Restart();
+        p = _w.CreateProfile();
+
+        Assert.Equal(DefaultCoins + 120, UserProfile.CoinBalance);
+        Assert.Equal(3, p.GetPowerCount(1));
+        Assert.Equal(ProfileWorld.DefaultUserDocument().Root!.Descendants("Power").Count(), UserProfile.PowerDetails.Count);
+        Assert.Equal("1,2", p.GetOwenedDressIDs());
+        // Said once, at the load that found the gaps; the next load finds nothing to fill.
+        Assert.DoesNotContain(_w.Host.Log.Recent, l => l.Text.Contains("lacked"));
+        Assert.False(File.Exists(_w.UserFile + UserProfile.BrokenSuffix));
+    }
+
+    [Fact]
     public void A_profile_written_under_a_custom_key_opens_after_the_settings_were_damaged()
     {
         const string OtherKey = "99998888777766665555444433332222";
