@@ -11,7 +11,7 @@ public sealed class GameLog : IDisposable
 {
     public const string FileName = "turfdogs.log";
 
-    private TextWriter? _file;
+    private CappedAppendFile? _file;
     private readonly TextWriter _stderr;
     private readonly List<(LogLevel Level, string Text)> _recent = new();
     private bool _fileFailed;
@@ -23,14 +23,14 @@ public sealed class GameLog : IDisposable
     }
 
     /// <summary>A log that echoes to <paramref name="standardError"/> (tests pass a writer of their own).</summary>
-    public GameLog(string? dataFolder, TextWriter standardError)
+    /// <param name="maxFileBytes">The log file's cap: past it the file becomes "turfdogs.log.1" and a new one starts.</param>
+    public GameLog(string? dataFolder, TextWriter standardError, long maxFileBytes = CappedAppendFile.DefaultCap)
     {
         _stderr = standardError;
         if (dataFolder == null) return;
         try
         {
-            Directory.CreateDirectory(dataFolder);
-            _file = new StreamWriter(new FileStream(System.IO.Path.Combine(dataFolder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _file = new CappedAppendFile(System.IO.Path.Combine(dataFolder, FileName), maxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
