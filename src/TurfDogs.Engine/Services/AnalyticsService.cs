@@ -137,7 +137,8 @@ public sealed class AnalyticsService
         }
         var line = Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
         e = e with { Json = line };
-        _events.Add(e);
+        // The file keeps every event; memory keeps the recent ones, for tests and panels to read back.
+        RecentRecords.Add(_events, e);
         Append(line);
     }
 
