@@ -32,7 +32,7 @@ public static class Soak
             host.LoadScene(0);
             var fps = (int)Math.Round(1 / EngineHost.DefaultHeadlessFrame);
             var peak = 0L;
-            Console.WriteLine("match  frames  live heap KiB  RSS KiB  peak RSS KiB");
+            Console.WriteLine("match  frames  live heap KiB  RSS KiB  peak RSS KiB  log lines  sounds");
             var frames = 0L;
             for (var m = 1; m <= matches; m++)
             {
@@ -46,8 +46,8 @@ public static class Soak
                 Tick(host, fps, ref frames);
                 using var self = Process.GetCurrentProcess();
                 peak = Math.Max(peak, self.PeakWorkingSet64);
-                if (m == 1 || m % 30 == 0)
-                    Console.WriteLine($"{m,5}  {frames,7}  {GC.GetTotalMemory(forceFullCollection: true) / 1024,13:N0}  {self.WorkingSet64 / 1024,7:N0}  {self.PeakWorkingSet64 / 1024,12:N0}");
+                if (m <= 3 || m % 30 == 0)
+                    Console.WriteLine($"{m,5}  {frames,7}  {GC.GetTotalMemory(forceFullCollection: true) / 1024,13:N0}  {self.WorkingSet64 / 1024,7:N0}  {self.PeakWorkingSet64 / 1024,12:N0}  {host.Log.Recent.Count,9}  {host.Audio.Recording?.Events.Count ?? -1,6}");
             }
         }
         finally

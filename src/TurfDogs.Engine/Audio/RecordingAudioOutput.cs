@@ -20,7 +20,7 @@ public sealed class RecordingAudioOutput(Func<double>? clock = null) : IAudioOut
     private readonly List<AudioEvent> _events = new();
     private readonly Dictionary<int, AudioEvent> _active = new();
 
-    public int Capacity { get; init; } = 2 * RecentRecords.DefaultCapacity;
+    public int Capacity { get; init; } = 4 * RecentRecords.DefaultCapacity;
     public IReadOnlyList<AudioEvent> Events => _events;
     /// <summary>The play events, in order.</summary>
     public IEnumerable<AudioEvent> Plays => _events.Where(e => e.Kind == AudioEventKind.Play);

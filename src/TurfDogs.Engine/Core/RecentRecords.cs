@@ -7,8 +7,8 @@ namespace TurfDogs.Engine;
 /// </summary>
 public static class RecentRecords
 {
-    /// <summary>How many records a facility keeps unless it says otherwise: far more than one match makes.</summary>
-    public const int DefaultCapacity = 512;
+    /// <summary>How many records a facility keeps unless it says otherwise: several matches' worth.</summary>
+    public const int DefaultCapacity = 128;
 
     public static void Add<T>(List<T> list, T item, int capacity = DefaultCapacity)
     {

@@ -47,6 +47,10 @@ public static class StoredFile
         problem = null;
         switch (KindOf(path))
         {
+            case Kind.Missing when Occupied(path):
+                // A link whose file is gone: writing through it would replace the link without a word.
+                problem = $"it is a link to {new FileInfo(path).LinkTarget}, which is not there";
+                return ReadStatus.NotAFile;
             case Kind.Missing:
                 return ReadStatus.Missing;
             case Kind.Directory:

@@ -51,6 +51,28 @@ public class StorageSafetyTests
     }
 
     [Fact]
+    public void A_settings_save_that_keeps_failing_is_reported_once_and_its_recovery_once()
+    {
+        using var t = new TestHost();
+        var path = SettingsPath(t);
+        // A folder where the write's temporary file goes fails every write, as a full or read-only disk does.
+        var blocker = AtomicFile.TemporaryPathFor(path);
+        Directory.CreateDirectory(blocker);
+        for (var i = 0; i < 5; i++)
+        {
+            t.Host.Settings.SetInt("changes", i);
+            t.Host.Tick();
+        }
+        Directory.Delete(blocker);
+        t.Host.Settings.SetInt("changes", 5);
+        t.Host.Tick();
+
+        Assert.Single(t.Host.Log.Recent, l => l.Text.Contains("Stored settings could not be written"));
+        Assert.Single(t.Host.Log.Recent, l => l.Text.Contains("saved to") && l.Text.Contains("again"));
+        Assert.Contains("\"changes\"", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void The_log_rotates_at_its_cap_keeping_one_previous_file()
     {
         using var t = new TestHost();

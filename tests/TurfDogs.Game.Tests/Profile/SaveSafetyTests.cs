@@ -70,7 +70,7 @@ public sealed class SaveSafetyTests : IDisposable
 
     // ----- unreadable saves -----------------------------------------------------------------------------------
 
-    public static TheoryData<string> UnreadableSaves => new() { "folder", "fifo", "no read permission", "read error" };
+    public static TheoryData<string> UnreadableSaves => new() { "folder", "fifo", "no read permission", "read error", "dangling link" };
 
     [SkippableTheory]
     [MemberData(nameof(UnreadableSaves))]
@@ -92,6 +92,9 @@ public sealed class SaveSafetyTests : IDisposable
                 File.WriteAllText(path, body);
                 var noMode = TestFileSystems.TakeReadPermission(path);
                 Skip.If(noMode != null, noMode);
+                break;
+            case "dangling link":
+                File.CreateSymbolicLink(path, System.IO.Path.Combine(_w.Folder, "moved-away.xml"));
                 break;
             default:
                 // Reading the start of a process's own memory fails with an I/O error, for root as for anyone.
@@ -116,6 +119,10 @@ public sealed class SaveSafetyTests : IDisposable
             case "no read permission":
                 if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(aside, UnixFileMode.UserRead | UnixFileMode.UserWrite);
                 Assert.Equal(body, File.ReadAllText(aside));
+                break;
+            case "dangling link":
+                Assert.Equal(System.IO.Path.Combine(_w.Folder, "moved-away.xml"), new FileInfo(aside).LinkTarget);
+                Assert.False(File.Exists(System.IO.Path.Combine(_w.Folder, "moved-away.xml")));
                 break;
             default:
                 Assert.Equal("/proc/self/mem", new FileInfo(aside).LinkTarget);
