@@ -1,13 +1,24 @@
+using TurfDogs.Engine;
+
 namespace TurfDogs.Game;
 
 /// <summary>
 /// A value one scene leaves for the next (the pause panel's restart asks the reloaded scene to start its match).
-/// It lives for the process, like a single instance, and joins <see cref="GameStatics"/> when it is made, so a fresh
-/// start of the program finds it at its default; make one per use, in a static field.
+/// It is kept by the current host (see <see cref="HostState{T}"/>), so it outlives a scene load and a new host
+/// finds it at its default; make one per use, in a static field.
 /// </summary>
 public sealed class SceneHandOver<T>
 {
-    public SceneHandOver() => GameStatics.Register(() => Value = default!);
+    private sealed class Box
+    {
+        public T Value = default!;
+    }
 
-    public T Value { get; set; } = default!;
+    private readonly HostState<Box> _box = new(() => new Box());
+
+    public T Value
+    {
+        get => _box.Current.Value;
+        set => _box.Current.Value = value;
+    }
 }

@@ -104,7 +104,6 @@ public sealed unsafe class FastClickTests : IDisposable
 
     private static System.Numerics.Vector2 OkButtonCentre()
     {
-        GameStatics.Reset();
         var folder = Directory.CreateTempSubdirectory("turfdogs-fastclick-twin-").FullName;
         try
         {
@@ -120,7 +119,6 @@ public sealed unsafe class FastClickTests : IDisposable
         }
         finally
         {
-            GameStatics.Reset();
             Directory.Delete(folder, true);
         }
     }

@@ -8,20 +8,17 @@ using TurfDogs.Game.Profile;
 namespace TurfDogs.Desktop.Tests;
 
 /// <summary>The one frame loop: the flags mean the same whichever backend shows the frames.</summary>
-[Collection(GameHostCollection.Name)]
 public sealed class FrameLoopTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("turfdogs-loop-").FullName;
 
     public void Dispose()
     {
-        GameStatics.Reset();
         Directory.Delete(_dir, true);
     }
 
     private EngineHost GameHost()
     {
-        GameStatics.Reset();
         var host = new EngineHost(new HostOptions
         {
             DataFolder = _dir, ConfigFolder = _dir, Seed = 4, EchoLogToStandardError = false,

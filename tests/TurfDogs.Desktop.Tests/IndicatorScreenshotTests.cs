@@ -14,7 +14,6 @@ public sealed class IndicatorScreenshotTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
         Directory.Delete(_dir, true);
     }
 

@@ -15,7 +15,6 @@ public sealed class MatchScreenshotTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
         Directory.Delete(_dir, true);
     }
 
@@ -33,7 +32,6 @@ public sealed class MatchScreenshotTests : IDisposable
 
         // The same start, headless, says where the display and the player's dog are (the display comes up after
         // the countdown).
-        GameStatics.Reset();
         using var host = new EngineHost(new HostOptions
         {
             ScreenWidth = png.Width, ScreenHeight = png.Height, Seed = 3, EchoLogToStandardError = false,

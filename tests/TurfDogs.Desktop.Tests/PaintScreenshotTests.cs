@@ -24,7 +24,6 @@ public sealed class PaintScreenshotTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
         Directory.Delete(_dir, true);
     }
 
@@ -43,7 +42,6 @@ public sealed class PaintScreenshotTests : IDisposable
         var png = PngImage.Load(shot);
 
         // The same match headless, with fixed frames, says where things are.
-        GameStatics.Reset();
         var folder = ProgramRunner.TutorialPlayed(Path.Combine(_dir, "headless"));
         using var host = new EngineHost(new HostOptions
         {

@@ -27,7 +27,6 @@ public sealed class ResultsScreenshotTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
         Directory.Delete(_dir, true);
     }
 
@@ -35,14 +34,12 @@ public sealed class ResultsScreenshotTests : IDisposable
     private string ReturningPlayer(string name)
     {
         var dir = Path.Combine(_dir, name);
-        GameStatics.Reset();
         using (var host = new EngineHost(new HostOptions { DataFolder = dir, ConfigFolder = dir, EchoLogToStandardError = false }))
         {
             StoredKeys.Tutorials.Set(host.Settings, UIManager.TutorialStartedValue);
             StoredKeys.FirstPlay.Set(host.Settings, 1);
             StoredKeys.PlayerName.Set(host.Settings, "Rover");
         }
-        GameStatics.Reset();
         return dir;
     }
 

@@ -5,7 +5,6 @@ using TurfDogs.Game.Dog;
 
 namespace TurfDogs.Desktop.Tests;
 
-[Collection(GameHostCollection.Name)]
 public class ScriptedInputTests
 {
     [Theory]
@@ -25,7 +24,6 @@ public class ScriptedInputTests
     public void A_scripted_click_on_start_and_a_joystick_drag_run_the_player_dog_after_the_countdown()
     {
         var dir = ProgramRunner.TutorialPlayed(Directory.CreateTempSubdirectory("turfdogs-script-").FullName);
-        GameStatics.Reset();
         using var host = new EngineHost(new HostOptions
         {
             DataFolder = dir, ConfigFolder = dir, Seed = 5, EchoLogToStandardError = false,
@@ -49,7 +47,6 @@ public class ScriptedInputTests
         Assert.True(moved.Z > 3f, $"the dog moved only {moved}");
         Assert.True(runningWhileDragged);
         Assert.False(dog.RequireComponent<Tag_PlayerMovement>().IsRunning); // released: the dog stands
-        GameStatics.Reset();
         Directory.Delete(dir, true);
     }
 
@@ -57,7 +54,6 @@ public class ScriptedInputTests
     public void A_click_on_a_button_that_changes_the_scene_lets_go_without_looking_for_the_button_again()
     {
         var dir = Directory.CreateTempSubdirectory("turfdogs-script-").FullName;
-        GameStatics.Reset();
         using var host = new EngineHost(new HostOptions
         {
             DataFolder = dir, ConfigFolder = dir, Seed = 5, EchoLogToStandardError = false,
@@ -72,7 +68,6 @@ public class ScriptedInputTests
             host.Tick();
         }
         Assert.Equal(GameScenes.MainScene, host.ActiveScene!.Name);
-        GameStatics.Reset();
         Directory.Delete(dir, true);
     }
 }

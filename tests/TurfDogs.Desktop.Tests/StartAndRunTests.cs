@@ -17,13 +17,11 @@ public sealed class StartAndRunTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
         Directory.Delete(_dir, true);
     }
 
     private EngineHost HeadlessTwin(int width, int height)
     {
-        GameStatics.Reset();
         var folder = Path.Combine(_dir, "headless");
         var host = new EngineHost(new HostOptions
         {

@@ -22,7 +22,6 @@ public sealed class TutorialScreenshotTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
         Directory.Delete(_dir, true);
     }
 

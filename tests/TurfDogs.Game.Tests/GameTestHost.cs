@@ -3,7 +3,7 @@ using TurfDogs.Game;
 
 namespace TurfDogs.Game.Tests;
 
-/// <summary>A fresh host with a temporary data folder, the game's content and clean statics.</summary>
+/// <summary>A fresh host (and so fresh game state) with a temporary data folder and the game's content.</summary>
 public class GameTestHost : IDisposable
 {
     public string Folder { get; } = Directory.CreateTempSubdirectory("turfdogs-game-").FullName;
@@ -11,7 +11,6 @@ public class GameTestHost : IDisposable
 
     public GameTestHost(int seed = 11)
     {
-        GameStatics.Reset();
         Host = Create(seed);
     }
 
@@ -29,7 +28,6 @@ public class GameTestHost : IDisposable
     public EngineHost Restart()
     {
         Host.Dispose();
-        GameStatics.Reset();
         Host = Create();
         return Host;
     }
@@ -37,7 +35,6 @@ public class GameTestHost : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        GameStatics.Reset();
         try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 }

@@ -33,7 +33,7 @@ public class SingleSlotTests : GameTestHost
     }
 
     [Fact]
-    public void A_fresh_start_empties_every_slot_and_the_pause_hubs_listeners()
+    public void A_new_host_is_a_fresh_start_that_empties_every_slot_and_the_pause_hubs_listeners()
     {
         var slot = new SingleSlot<Thing>();
         slot.Claim(NewThing("Held"));
@@ -43,7 +43,7 @@ public class SingleSlotTests : GameTestHost
         EventManager.GamePaused();
         Assert.Same(events, EventManager.mInstance);
 
-        GameStatics.Reset();
+        Restart();
 
         Assert.Null(slot.Value);
         Assert.Null(EventManager.mInstance);
@@ -51,5 +51,25 @@ public class SingleSlotTests : GameTestHost
         Assert.Equal(0, EventManager.PauseListenerCount);
         EventManager.GamePaused();
         Assert.Equal(1, heard);
+    }
+
+    [Fact]
+    public void Two_hosts_side_by_side_keep_their_own_slots_pause_flags_and_counts()
+    {
+        var slot = new SingleSlot<Thing>();
+        var mine = NewThing("Mine");
+        slot.Claim(mine);
+        EventManager.mGamePaused = true;
+        TurfDogs.Game.Match.PercentageScript.PlayerPaintPercentageDictionary.Add(7, 3);
+
+        using var other = Create();
+        Assert.Null(slot.Value);
+        Assert.False(EventManager.mGamePaused);
+        Assert.Empty(TurfDogs.Game.Match.PercentageScript.PlayerPaintPercentageDictionary);
+
+        Host.MakeCurrent();
+        Assert.Same(mine, slot.Value);
+        Assert.True(EventManager.mGamePaused);
+        Assert.Single(TurfDogs.Game.Match.PercentageScript.PlayerPaintPercentageDictionary);
     }
 }

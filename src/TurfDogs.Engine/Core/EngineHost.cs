@@ -81,6 +81,8 @@ public sealed partial class EngineHost : IDisposable
     public Tweener Tweens { get; }
     public ScreenState Screen { get; }
     public SceneCatalogue Scenes { get; } = new();
+    /// <summary>The state this host keeps for the game (see <see cref="HostState{T}"/>); a new host starts empty.</summary>
+    public HostStore State { get; } = new();
     public ActiveScene? ActiveScene { get; private set; }
     internal ObjectRegistry Registry { get; }
     internal RoutineScheduler Routines { get; }

@@ -13,12 +13,15 @@ namespace TurfDogs.Engine;
 /// </summary>
 public static partial class AtomicFile
 {
-    /// <summary>Test hook: called after the temporary file is written and before it replaces the target.</summary>
-    internal static Action<string>? BeforeRename;
+    /// <param name="beforeRename">
+    /// Test hook: called with the temporary file's path after it is written and before it replaces the target.
+    /// It is passed per call, so parallel tests never see each other's hook.
+    /// </param>
+    public static void WriteAllText(string path, string text, Action<string>? beforeRename = null) =>
+        WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), beforeRename);
 
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
-
-    public static void WriteAllBytes(string path, byte[] bytes)
+    /// <inheritdoc cref="WriteAllText"/>
+    public static void WriteAllBytes(string path, byte[] bytes, Action<string>? beforeRename = null)
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -30,7 +33,7 @@ public static partial class AtomicFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            BeforeRename?.Invoke(tmp);
+            beforeRename?.Invoke(tmp);
             File.Move(tmp, path, overwrite: true);
         }
         catch

@@ -88,6 +88,9 @@ public sealed class SettingsStore
         if (_dirty && !_writeFailed) Flush();
     }
 
+    /// <summary>Test hook: called between writing the temporary file and renaming it over the settings file.</summary>
+    internal Action<string>? BeforeRename { get; set; }
+
     /// <summary>Writes the file now (temporary file, flush to disk, rename over the old one).</summary>
     public void Flush()
     {
@@ -95,7 +98,7 @@ public sealed class SettingsStore
         if (_readOnly) return;
         try
         {
-            AtomicFile.WriteAllText(_path, Serialize());
+            AtomicFile.WriteAllText(_path, Serialize(), BeforeRename);
             _dirty = false;
             _writeFailed = false;
             if (_failureSaid)

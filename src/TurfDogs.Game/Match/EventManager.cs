@@ -11,13 +11,25 @@ public sealed class EventManager : Behaviour
 
     public static EventManager? mInstance => _instance.Value;
 
-    // Copy-on-write (see ListenerArray), so listeners may add or remove themselves during a broadcast.
-    private static PauseGame[] _pauseListeners = Array.Empty<PauseGame>();
-    private static ResumeGame[] _resumeListeners = Array.Empty<ResumeGame>();
+    // Kept by the current host, so two hosts never share listeners and a new host starts unpaused. Copy-on-write
+    // (see ListenerArray), so listeners may add or remove themselves during a broadcast.
+    private sealed class Shared
+    {
+        public PauseGame[] PauseListeners = Array.Empty<PauseGame>();
+        public ResumeGame[] ResumeListeners = Array.Empty<ResumeGame>();
+        public bool Paused;
+    }
 
-    public static bool mGamePaused;
+    private static readonly HostState<Shared> _shared = new(() => new Shared());
 
-    static EventManager() => GameStatics.Register(ResetStatics);
+    private static ref PauseGame[] _pauseListeners => ref _shared.Current.PauseListeners;
+    private static ref ResumeGame[] _resumeListeners => ref _shared.Current.ResumeListeners;
+
+    public static bool mGamePaused
+    {
+        get => _shared.Current.Paused;
+        set => _shared.Current.Paused = value;
+    }
 
     public static event PauseGame OnPause
     {
@@ -52,13 +64,5 @@ public sealed class EventManager : Behaviour
         if (list.Length == 0) return;
         mGamePaused = false;
         foreach (var l in list) l();
-    }
-
-    /// <summary>Forgets every listener and the flag (a fresh process).</summary>
-    public static void ResetStatics()
-    {
-        _pauseListeners = Array.Empty<PauseGame>();
-        _resumeListeners = Array.Empty<ResumeGame>();
-        mGamePaused = false;
     }
 }

@@ -8,7 +8,7 @@ namespace TurfDogs.Game.Match;
 /// <summary>
 /// What the results screen shows of the match beyond its final order: the share of every dog (Single) or side
 /// (Team) once a second, and the paint grid's owners when the match ended. Like the painted-count map it is kept
-/// for the whole process and emptied at every match start, so it survives the load of the results scene.
+/// by the host and emptied at every match start, so it survives the load of the results scene.
 /// </summary>
 public static class MatchHistory
 {
@@ -30,14 +30,22 @@ public static class MatchHistory
     /// <summary>Seconds between two samples of the shares.</summary>
     public const float SampleSeconds = 1f;
 
-    private static readonly List<Line> _lines = new();
+    // Kept by the current host: it outlives a scene load, and a new host starts with an empty history.
+    private sealed class Shared
+    {
+        public readonly List<Line> Lines = new();
+        public bool IsSingle = true;
+        public Territory? FinalTerritory;
+    }
 
-    static MatchHistory() => GameStatics.Register(Reset);
+    private static readonly HostState<Shared> _shared = new(() => new Shared());
+
+    private static List<Line> _lines => _shared.Current.Lines;
 
     public static IReadOnlyList<Line> Lines => _lines;
-    public static bool IsSingle { get; private set; } = true;
+    public static bool IsSingle { get => _shared.Current.IsSingle; private set => _shared.Current.IsSingle = value; }
     /// <summary>Null until a match has ended since the last match start.</summary>
-    public static Territory? FinalTerritory { get; private set; }
+    public static Territory? FinalTerritory { get => _shared.Current.FinalTerritory; private set => _shared.Current.FinalTerritory = value; }
 
     /// <summary>Empties the history and sets up one line per dog (Single) or per side (Team, participants 0 and 3).</summary>
     public static void StartOn(IReadOnlyList<UIManager.PlayerTracker> players, bool single)

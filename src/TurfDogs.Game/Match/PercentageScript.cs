@@ -8,18 +8,18 @@ namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// Keeps the painted count of every paint id in play. The painters move counts as they claim grid cells; the match
-/// controller turns them into shares once a second. The map lives for the whole program and is emptied and keyed
+/// controller turns them into shares once a second. The map is kept by the host for its whole run and is emptied and keyed
 /// again at every match start.
 /// </summary>
 public sealed class PercentageScript : Behaviour
 {
     private static readonly SingleSlot<PercentageScript> _instance = new();
 
-    // A fresh start of the program begins with no counts.
-    static PercentageScript() => GameStatics.Register(PlayerPaintPercentageDictionary.Clear);
+    // Kept by the current host: a new host begins with no counts.
+    private static readonly HostState<PaintCountMap> _counts = new(() => new PaintCountMap());
 
     /// <summary>Painted count per paint id, in the order of the participants (Single) or of the sides (Team).</summary>
-    public static readonly PaintCountMap PlayerPaintPercentageDictionary = new();
+    public static PaintCountMap PlayerPaintPercentageDictionary => _counts.Current;
 
     /// <summary>The scene's counter keeper.</summary>
     public static PercentageScript? instance => _instance.Value;

@@ -23,7 +23,15 @@ public static class DataEncryptor
 
     // The last malformed "SaveKey" reported and the settings it came from, so the error is written once per value
     // and run, not on every save.
-    private static (SettingsStore? Store, string? Key) _reportedBadKey;
+    // Kept by the host, so parallel hosts do not report over each other.
+    private sealed class Reported
+    {
+        public (SettingsStore? Store, string? Key) Value;
+    }
+
+    private static readonly HostState<Reported> _reported = new(() => new Reported());
+
+    private static ref (SettingsStore? Store, string? Key) _reportedBadKey => ref _reported.Current.Value;
 
     /// <summary>
     /// The key text in use: the stored "SaveKey" when it is 32 decimal digits. Any other stored value is reported

@@ -52,19 +52,30 @@ public sealed class UserProfile : Behaviour
 
     private static readonly SingleSlot<UserProfile> _instance = new();
 
-    static UserProfile() => GameStatics.Register(ResetStatics);
-    private static int _UserCurrentLevel;
-    private static int _CoinBalance;
-    private static int _TotalMatch;
-    private static int _TotalWin;
-    private static int _ContinuesWin;
-    private static List<PowerData> _PowerDetails = new();
-    private static List<LevelData> _LevelDetails = new();
+    // The counters, records and listeners are kept by the current host (a new host starts from nothing).
+    private sealed class Shared
+    {
+        public int UserCurrentLevel, CoinBalance, TotalMatch, TotalWin, ContinuesWin;
+        public List<PowerData> PowerDetails = new();
+        public List<LevelData> LevelDetails = new();
+        // Copy-on-write listener arrays: a notification walks the array it started with.
+        public Action<int>[] CoinListeners = [];
+        public Action<string>[] PowerListeners = [];
+        public Action<string>[] LevelListeners = [];
+    }
 
-    // Copy-on-write listener arrays: a notification walks the array it started with.
-    private static Action<int>[] _coinListeners = [];
-    private static Action<string>[] _powerListeners = [];
-    private static Action<string>[] _levelListeners = [];
+    private static readonly HostState<Shared> _shared = new(() => new Shared());
+
+    private static ref int _UserCurrentLevel => ref _shared.Current.UserCurrentLevel;
+    private static ref int _CoinBalance => ref _shared.Current.CoinBalance;
+    private static ref int _TotalMatch => ref _shared.Current.TotalMatch;
+    private static ref int _TotalWin => ref _shared.Current.TotalWin;
+    private static ref int _ContinuesWin => ref _shared.Current.ContinuesWin;
+    private static ref List<PowerData> _PowerDetails => ref _shared.Current.PowerDetails;
+    private static ref List<LevelData> _LevelDetails => ref _shared.Current.LevelDetails;
+    private static ref Action<int>[] _coinListeners => ref _shared.Current.CoinListeners;
+    private static ref Action<string>[] _powerListeners => ref _shared.Current.PowerListeners;
+    private static ref Action<string>[] _levelListeners => ref _shared.Current.LevelListeners;
 
     /// <summary>The single profile of this run; empty until one is created, and again once it is destroyed.</summary>
     public static UserProfile? Instance => _instance.Value;
@@ -119,17 +130,6 @@ public sealed class UserProfile : Behaviour
     public Color32[] mPlayerColor = [];
     /// <summary>User levels at which store information is offered.</summary>
     public List<int> ShowStoreInfoLevels = new();
-
-    /// <summary>Forgets the instance, the counters, the records and every listener (a fresh process).</summary>
-    public static void ResetStatics()
-    {
-        _UserCurrentLevel = _CoinBalance = _TotalMatch = _TotalWin = _ContinuesWin = 0;
-        _PowerDetails = new();
-        _LevelDetails = new();
-        _coinListeners = [];
-        _powerListeners = [];
-        _levelListeners = [];
-    }
 
     // ----- creation ----------------------------------------------------------------------------------------
 

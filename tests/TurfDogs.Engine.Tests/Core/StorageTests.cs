@@ -44,13 +44,13 @@ public class StorageTests
         var path = Path.Combine(t.Folder, SettingsStore.FileName);
         var before = File.ReadAllText(path);
         t.Host.Settings.SetInt("coins", 2);
-        AtomicFile.BeforeRename = tmp =>
+        t.Host.Settings.BeforeRename = tmp =>
         {
             Assert.Contains("\"int\": 2", File.ReadAllText(tmp)); // the new file is complete on disk
             throw new IOException("power cut");
         };
         try { t.Host.Settings.Flush(); }
-        finally { AtomicFile.BeforeRename = null; }
+        finally { t.Host.Settings.BeforeRename = null; }
         Assert.Equal(before, File.ReadAllText(path));
         Assert.Empty(Directory.GetFiles(t.Folder, "*.tmp"));
         Assert.True(t.Host.Settings.HasUnsavedChanges);

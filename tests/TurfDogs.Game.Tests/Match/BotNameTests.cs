@@ -16,7 +16,6 @@ public class BotNameTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        GameStatics.Reset();
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
 
@@ -26,7 +25,6 @@ public class BotNameTests : IDisposable
         CopyDirectory(GameTestHost.ContentFolder, content);
         File.WriteAllText(Path.Combine(content, "NameData.csv"), "Name\r\n" + string.Concat(names.Select(n => n + "\r\n")));
         _host?.Dispose();
-        GameStatics.Reset();
         _host = new EngineHost(new HostOptions
         {
             DataFolder = Path.Combine(_folder, "data" + seed), ConfigFolder = Path.Combine(_folder, "data" + seed), Seed = seed,

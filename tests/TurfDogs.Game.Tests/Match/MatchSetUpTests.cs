@@ -157,7 +157,6 @@ public class MatchSetUpTests : MatchWorld
         var content = Path.Combine(Folder, "content");
         CopyFolder(ContentFolder, content);
         File.WriteAllText(Path.Combine(content, "NameData.csv"), "Name,Note\r\nRex\r\nAbcdefghijklmnopqrst,long\r\n");
-        GameStatics.Reset();
         using var host = new EngineHost(new HostOptions { DataFolder = Folder, ConfigFolder = Folder, Seed = 5, ContentFolder = content, EchoLogToStandardError = false });
         GameScenes.RegisterAll(host);
         host.LoadScene(GameScenes.MainScene);

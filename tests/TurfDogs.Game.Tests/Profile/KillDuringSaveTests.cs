@@ -165,7 +165,6 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output)
 
         public StartOn(string dir)
         {
-            GameStatics.Reset();
             Directory.CreateDirectory(dir);
             _host = new EngineHost(new HostOptions
             {
@@ -181,7 +180,6 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output)
         public void Dispose()
         {
             _host.Dispose();
-            GameStatics.Reset();
         }
     }
 }

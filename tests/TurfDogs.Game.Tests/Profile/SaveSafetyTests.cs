@@ -404,7 +404,6 @@ public sealed class SaveSafetyTests : IDisposable
             StoredKeys.FirstPlay.Set(first.Settings, 1);
             StoredKeys.PlayerName.Set(first.Settings, "Rover");
         }
-        GameStatics.Reset();
 
         if (disk != null) disk.Fill();
         else
