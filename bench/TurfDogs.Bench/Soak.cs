@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using TurfDogs.Engine;
-using TurfDogs.Game;
 using TurfDogs.Game.Profile;
 using TurfDogs.Game.Scenes;
 
@@ -20,7 +19,6 @@ public static class Soak
         var folder = Directory.CreateTempSubdirectory("turfdogs-soak-").FullName;
         try
         {
-            GameStatics.Reset();
             using var host = new EngineHost(new HostOptions
             {
                 DataFolder = folder, ConfigFolder = folder, Seed = 5, EchoLogToStandardError = false,
