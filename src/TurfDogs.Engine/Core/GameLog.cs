@@ -14,6 +14,8 @@ public sealed class GameLog : IDisposable
     private CappedAppendFile? _file;
     private readonly TextWriter _stderr;
     private readonly List<(LogLevel Level, string Text)> _recent = new();
+    /// <summary>How many recent lines are kept in memory for tests to read; the file keeps them all.</summary>
+    public const int RecentLines = 1000;
     private bool _fileFailed;
     private bool _stderrFailed;
 
@@ -58,8 +60,7 @@ public sealed class GameLog : IDisposable
 
     private void Write(LogLevel level, string text, Exception? trace)
     {
-        if (_recent.Count >= 5000) _recent.RemoveRange(0, 1000);
-        _recent.Add((level, text));
+        RecentRecords.Add(_recent, (level, text), RecentLines);
         var line = level == LogLevel.Error ? "[error] " + text : "[info] " + text;
         Echo(line);
         if (_file == null) return;
