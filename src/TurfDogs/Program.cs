@@ -52,7 +52,7 @@ public static class Program
         }
         try
         {
-            stderr.WriteLine($"[error] {line}" + (content || logFolder == null ? "" : $"; the details are in {Path.Combine(logFolder, GameLog.FileName)}."));
+            stderr.WriteLine($"[error] {line}" + (content || logFolder == null ? "" : $"; the details are in {Path.Combine(logFolder, GameLog.FileName)}") + (line.EndsWith('.') ? "" : "."));
         }
         catch (IOException)
         {

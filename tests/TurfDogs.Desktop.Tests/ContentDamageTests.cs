@@ -33,4 +33,23 @@ public sealed class ContentDamageTests : IDisposable
         // The log file keeps the whole story for a report.
         Assert.Contains(" at TurfDogs", File.ReadAllText(Path.Combine(data, "turfdogs.log")));
     }
+
+    [Fact]
+    public void An_unexpected_failure_says_one_line_on_the_terminal_and_leaves_its_trace_in_the_log_file()
+    {
+        var data = Path.Combine(_dir, "data");
+        var stderr = new StringWriter();
+        Exception thrown;
+        try { throw new InvalidOperationException("the frame loop lost its host\nsecond line"); }
+        catch (InvalidOperationException ex) { thrown = ex; }
+
+        var code = Program.Stopped(thrown, new GameOptions { DataDir = data }, stderr);
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("InvalidOperationException: the frame loop lost its host", line);
+        Assert.Contains(Path.Combine(data, "turfdogs.log"), line);
+        Assert.DoesNotContain("second line", line);
+        Assert.Contains(" at TurfDogs.Desktop.Tests", File.ReadAllText(Path.Combine(data, "turfdogs.log")));
+    }
 }
