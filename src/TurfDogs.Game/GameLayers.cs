@@ -25,6 +25,9 @@ public static class GameLayers
     /// <summary>Trees and palms.</summary>
     public const int Foliage = 14;
 
+    /// <summary>The store's preview stage: only the preview's own camera shows it.</summary>
+    public const int Preview = 20;
+
     /// <summary>Layers whose colliders make grid nodes unwalkable.</summary>
     public static readonly int ObstacleMask = LayerMask.Of(Wall, Platform, InnerWall, Obstacle, Building, Foliage);
 }

@@ -20,6 +20,8 @@ public sealed partial class UIManager
     public SettingsScreen? mSettingsScreen;
     /// <summary>The store's screen, when the build has one.</summary>
     public SceneObject? StoreScreen;
+    /// <summary>The character-select screen, when the build has one.</summary>
+    public SceneObject? mCharacterSelectScreen;
     /// <summary>Where the paint bonus's "+N" appears.</summary>
     public Transform? diamondTextParent;
 
@@ -252,6 +254,9 @@ public sealed partial class UIManager
     public void OnPauseKey()
     {
         if (mSettingsScreen is { } settings && settings.HandledKeyThisFrame) return;
+        // The store takes the key for itself while it is open.
+        if (StoreScreen?.GetComponent<Menus.StoreScreen>() is { } store && (store.IsOpen || store.HandledKeyThisFrame)) return;
+        if (mCharacterSelectScreen?.GetComponent<Menus.CharacterSelectScreen>() is { } select && (select.IsOpenNow || select.HandledKeyThisFrame)) return;
         if (mSettingsScreen is { IsOpen: true } open)
         {
             open.Back();

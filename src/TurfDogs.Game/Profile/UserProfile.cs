@@ -202,6 +202,8 @@ public sealed class UserProfile : Behaviour
 
         LoadUserData();
         LoadLevelData();
+        // The first power is open from the first run; a profile from before catches up with its matches.
+        if (xdoc_userData != null) OpenPowersByMatches();
     }
 
     /// <summary>Why a user document cannot be loaded, or null when every value the profile reads is well-formed.</summary>
@@ -450,8 +452,8 @@ public sealed class UserProfile : Behaviour
             return;
         }
         var idText = Text(id);
-        // A plain substring test, as the owned lists have always been read.
-        if (!owned.Value.Contains(idText, StringComparison.Ordinal)) owned.Value += "," + idText;
+        // Whole entries: with 12 owned, 1 and 2 are still to be bought.
+        owned.Value = OwnedIds.Add(owned.Value, id);
         e.SetAttributeValue("value", idText);
         useItem(id);
         SaveUserFile();
@@ -487,6 +489,23 @@ public sealed class UserProfile : Behaviour
         _TotalMatch = old + 1;
         e.SetAttributeValue("value", Text(_TotalMatch));
         SaveUserFile();
+        OpenPowersByMatches();
+    }
+
+    /// <summary>Matches to play before power N can be bought: 3 × (N − 1), so power 1 is open from the start.</summary>
+    public const int MatchesPerPower = 3;
+
+    public static int MatchesToOpenPower(int PowerId) => MatchesPerPower * Math.Max(0, PowerId - 1);
+
+    /// <summary>
+    /// Opens for purchase every power whose matches have been played ("Power_" + id + "_Unlocked" = 1). Nothing
+    /// else ever writes those settings, so without this no power could be bought. An opened power stays open.
+    /// </summary>
+    public void OpenPowersByMatches()
+    {
+        foreach (var p in _PowerDetails)
+            if (_TotalMatch >= MatchesToOpenPower(p._powerId) && !GetPowerUnlockStatus(p._powerId))
+                StoredKeys.PowerUnlocked(p._powerId).Set(Host.Settings, 1);
     }
 
     public void UpdateTotalWin()

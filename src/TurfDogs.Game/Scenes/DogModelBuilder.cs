@@ -115,7 +115,7 @@ internal static class DogModelBuilder
         }
         OneOf(c.Ears, "ears", "floppy", "long", "pointy");
         OneOf(c.Tail, "tail", "straight", "thin", "curly", "bushy");
-        OneOf(c.Markings, "markings", "none", "patch", "saddle", "mask");
+        OneOf(c.Markings, "markings", "none", "patch", "saddle", "mask", "spots");
         if (c.Coat is not { Length: >= 3 } || c.Marking is not { Length: >= 3 })
             throw new InvalidDataException($"Character '{c.Name}': coat and marking need three or four colour bytes.");
     }
@@ -237,8 +237,25 @@ internal static class DogModelBuilder
             case "mask":
                 b.Shape("Bib", f, PrimitiveMesh.Sphere, new Vector3(0, -hgt * 0.08f, back + len * 0.36f), new Vector3(wid * 0.8f, hgt * 0.8f, len * 0.3f), b.Mark);
                 break;
+            case "spots":
+            {
+                // Round spots scattered over the back and flanks, in a fixed pattern so every such dog looks alike.
+                (float X, float Y, float Z, float R)[] spots =
+                [
+                    (0.32f, 0.3f, 0.28f, 0.2f), (-0.3f, 0.34f, 0.05f, 0.17f), (0.36f, 0.12f, -0.22f, 0.16f),
+                    (-0.38f, 0.06f, -0.34f, 0.19f), (0.05f, 0.46f, -0.38f, 0.15f), (-0.12f, 0.44f, 0.3f, 0.13f),
+                    (0.42f, -0.1f, 0.08f, 0.13f), (-0.44f, -0.06f, 0.24f, 0.12f),
+                ];
+                for (var i = 0; i < spots.Length; i++)
+                {
+                    var (x, y, z, r) = spots[i];
+                    b.Shape("Spot" + i, f, PrimitiveMesh.Sphere, new Vector3(x * wid * 1.05f, y * hgt, back + z * len),
+                        new Vector3(r * wid * 1.1f, r * hgt * 1.2f, r * len * 0.9f), b.Mark);
+                }
+                break;
+            }
             default:
-                throw new InvalidDataException($"Character '{c.Name}': unknown markings '{c.Markings}' (known: none, patch, saddle, mask).");
+                throw new InvalidDataException($"Character '{c.Name}': unknown markings '{c.Markings}' (known: none, patch, saddle, mask, spots).");
         }
     }
 
@@ -302,8 +319,20 @@ internal static class DogModelBuilder
                     b.Shape("Top", t, PrimitiveMesh.Cylinder, new Vector3(0, h * 0.08f, 0), new Vector3(h * 0.7f, h * 0.12f, h * 0.7f), m);
                     b.Shape("Brim", t, PrimitiveMesh.Cylinder, new Vector3(0, -h * 0.02f, 0), new Vector3(h * 1.05f, h * 0.02f, h * 1.05f), b.Solid(Shade(Rgb(hc.Color ?? [128, 128, 128]), 0.8f)));
                     break;
+                case "tophat":
+                    b.Shape("Brim", t, PrimitiveMesh.Cylinder, new Vector3(0, -h * 0.02f, 0), new Vector3(h * 0.82f, h * 0.025f, h * 0.82f), m);
+                    b.Shape("Tube", t, PrimitiveMesh.Cylinder, new Vector3(0, h * 0.22f, 0), new Vector3(h * 0.5f, h * 0.22f, h * 0.5f), m);
+                    b.Shape("Band", t, PrimitiveMesh.Cylinder, new Vector3(0, h * 0.06f, 0), new Vector3(h * 0.52f, h * 0.05f, h * 0.52f),
+                        b.Solid(new ColorF(0.85f, 0.12f, 0.2f)));
+                    break;
+                case "beanie":
+                    b.Shape("Dome", t, PrimitiveMesh.Sphere, new Vector3(0, -h * 0.02f, 0), new Vector3(h * 0.8f, h * 0.5f, h * 0.8f), m);
+                    b.Shape("Cuff", t, PrimitiveMesh.Cylinder, new Vector3(0, -h * 0.06f, 0), new Vector3(h * 0.82f, h * 0.07f, h * 0.82f),
+                        b.Solid(Shade(Rgb(hc.Color ?? [128, 128, 128]), 0.75f)));
+                    b.Shape("Pompom", t, PrimitiveMesh.Sphere, new Vector3(0, h * 0.26f, 0), new Vector3(h * 0.2f), b.Solid(Shine));
+                    break;
                 default:
-                    throw new InvalidDataException($"Helmet '{hc.Name}': unknown shape '{hc.Shape}' (known: cap, cone, crown, bucket, or none).");
+                    throw new InvalidDataException($"Helmet '{hc.Name}': unknown shape '{hc.Shape}' (known: cap, cone, crown, bucket, tophat, beanie, or none).");
             }
             items[i] = item;
         }

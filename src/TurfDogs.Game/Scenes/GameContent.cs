@@ -116,6 +116,58 @@ public static class GameContent
 
     public static CharacterCatalogue Characters(TextAssets assets) => Validate(Load<CharacterCatalogue>(assets, "Characters"));
 
+    /// <summary>
+    /// The store's prices, checked against what they price: every row of the store must have one, and no price
+    /// may be below zero.
+    /// </summary>
+    public static StoreContent Store(TextAssets assets, CharacterCatalogue catalogue, int colours, int maps)
+    {
+        const string path = "Store";
+        var s = Load<StoreContent>(assets, path);
+        void Covers(List<int> prices, int rows, string list, string what)
+        {
+            if (prices.Count < rows)
+                throw new InvalidDataException($"'{path}': {list} has {prices.Count} prices for {rows} {what}.");
+            if (prices.Any(p => p < 0)) throw new InvalidDataException($"'{path}': {list} holds a price below zero.");
+        }
+        Covers(s.DressPriceList, catalogue.Dresses.Count, "dressPriceList", "dresses");
+        Covers(s.AnimationPriceList, catalogue.Dances.Count, "animationPriceList", "dances");
+        Covers(s.HelmetPriceList, Math.Max(catalogue.Helmets.Count, colours), "helmetPriceList", "helmets and colours (a colour costs the helmet price at its place)");
+        Covers(s.CharacterPriceList, catalogue.Characters.Count, "characterPriceList", "characters");
+        Covers(s.MapPriceList, maps, "mapPriceList", "maps");
+        if (s.CharacterSelect.Count < catalogue.Characters.Count)
+            throw new InvalidDataException($"'{path}': characterSelect has {s.CharacterSelect.Count} entries for {catalogue.Characters.Count} characters.");
+        if (s.CharacterSelect.Any(c => c.CoinToUnlock < 0 || c.SkinToUnlock < 0))
+            throw new InvalidDataException($"'{path}': characterSelect holds a price below zero.");
+        return s;
+    }
+
+    /// <summary>The colour palette as its content file has it (RGB or RGBA bytes); colour id N is entry N − 1.</summary>
+    public static List<int[]> Palette(TextAssets assets)
+    {
+        var palette = Load<PaletteFile>(assets, UserProfile.PaletteResource).MPlayerColor;
+        if (palette is null || palette.Any(c => c is not { Length: 3 or 4 } || c.Any(v => v is < 0 or > 255)))
+            throw new InvalidDataException($"'{UserProfile.PaletteResource}': mPlayerColor must be a list of RGB or RGBA byte colours.");
+        return palette;
+    }
+
+    /// <summary>The powers a new player's save holds (id and name), from the default save document.</summary>
+    public static List<(int Id, string Name)> DefaultPowers(TextAssets assets)
+    {
+        var text = assets.LoadRequired(UserProfile.UserDataResource);
+        var doc = ProfileFiles.ParseText(text, UserProfile.UserDataResource, out var error)
+                  ?? throw new InvalidDataException(error);
+        var powers = new List<(int, string)>();
+        foreach (var p in doc.Root!.Descendants("Power"))
+        {
+            if (!ProfileFiles.TryInt(p, "id", out var id)) throw new InvalidDataException($"'{UserProfile.UserDataResource}': a <Power> has no well-formed id.");
+            powers.Add((id, (string?)p.Attribute("Desc") ?? ""));
+        }
+        return powers.OrderBy(p => p.Item1).ToList();
+    }
+
+    private sealed record PaletteFile(List<int[]>? MPlayerColor);
+
     private sealed record DogsFile(List<DogContent> Dogs);
 
     // ----- the checks --------------------------------------------------------------------------------------------

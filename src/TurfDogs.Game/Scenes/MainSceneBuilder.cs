@@ -73,6 +73,8 @@ public static class MainSceneBuilder
         var hud = HudBuilder.BuildUnderStartScreen(canvas, ui, clock);
         StartScreenBuilder.Build(canvas, ui);
         HudBuilder.BuildOverStartScreen(host, canvas, ui);
+        var store = StoreScreenBuilder.Build(host, canvas, ui);
+        CharacterSelectScreenBuilder.Build(host, store.Transform.Parent!, canvas, ui);
 
         ui.DogEmoji =
         [
@@ -179,6 +181,8 @@ public static class MainSceneBuilder
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.BackgroundColor = new ColorF(0.53f, 0.81f, 0.98f);
+        // The store's preview stage has a camera of its own.
+        camera.CullingMask = ~LayerMask.Bit(GameLayers.Preview);
         var follow = cam.AddComponent<FollowCamera>();
         follow.mTarget = player.Transform;
         // Placed now as well, so the camera is where it belongs before its first tick.

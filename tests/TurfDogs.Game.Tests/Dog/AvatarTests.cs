@@ -20,7 +20,7 @@ public class AvatarTests
         w.Host.Tick(Frame);
 
         var chosen = move.mSelectedAvatar[2];
-        Assert.Equal(new[] { false, false, true, false }, move.mSelectedAvatar.Select(m => m.ActiveSelf));
+        Assert.Equal(move.mSelectedAvatar.Select((_, i) => i == 2), move.mSelectedAvatar.Select(m => m.ActiveSelf));
         Assert.Same(chosen, move.mCharacter);
         Assert.Same(chosen.GetComponent<AnimationPlayer>(), move.mAnimation);
 
@@ -70,7 +70,7 @@ public class AvatarTests
 
     [Theory]
     [InlineData(0)]
-    [InlineData(5)]
+    [InlineData(9)]
     public void A_character_outside_the_models_changes_nothing_and_says_why(int character)
     {
         using var w = new DogWorld();
@@ -80,7 +80,8 @@ public class AvatarTests
         move.ChooseAvatar();
         Assert.Same(move.mSelectedAvatar[0], move.mCharacter);
         Assert.True(move.mSelectedAvatar[0].ActiveSelf);
-        Assert.True(w.Host.Log.Contains($"character {character} is not among the 4 dog models"));
+        Assert.True(w.Host.Log.Contains($"character {character} is not among the {move.mSelectedAvatar.Length} dog models"));
+        Assert.Equal(w.Catalogue.Characters.Count, move.mSelectedAvatar.Length);
     }
 
     [Fact]
@@ -92,8 +93,8 @@ public class AvatarTests
         var move = w.BuildPlayer();
         w.Host.Tick(Frame);
         var outfit = move.mCharacter!.GetComponent<DogOutfit>()!;
-        Assert.Equal(new[] { false, false, true, false, false }, outfit.mDresses.Select(d => d.ActiveSelf));
-        Assert.Equal(new[] { false, true, false, false, false }, outfit.mHelmets.Select(d => d.ActiveSelf));
+        Assert.Equal(outfit.mDresses.Select((_, i) => i == 2), outfit.mDresses.Select(d => d.ActiveSelf));
+        Assert.Equal(outfit.mHelmets.Select((_, i) => i == 1), outfit.mHelmets.Select(d => d.ActiveSelf));
         Assert.Equal(w.Catalogue.Dresses[2].Name, outfit.mDresses[2].Name);
         Assert.Equal(w.Catalogue.Helmets[1].Name, outfit.mHelmets[1].Name);
     }

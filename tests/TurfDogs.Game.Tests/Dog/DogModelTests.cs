@@ -23,7 +23,7 @@ public class DogModelTests
     {
         using var w = new DogWorld();
         var models = AllModels(w, out var dogs).ToList();
-        Assert.Equal(4 + 6, models.Count);
+        Assert.Equal(w.Catalogue.Characters.Count + 6, models.Count);
         foreach (var m in models)
         {
             var t = m.Transform;
@@ -68,7 +68,7 @@ public class DogModelTests
     }
 
     [Fact]
-    public void The_four_characters_are_built_differently()
+    public void Every_character_is_built_differently()
     {
         using var w = new DogWorld();
         var models = w.Catalogue.Characters.Select(c => DogFactory.BuildModel(w.Host, null, c, w.Catalogue, ColorF.White)).ToList();
@@ -77,7 +77,8 @@ public class DogModelTests
         string Look(SceneObject m) => string.Join(";", m.GetComponentsInChildren<MeshRenderer>()
             .Select(r => $"{r.Object.Name}:{r.Mesh}:{Round(r.Transform.LossyScale)}:{r.SharedMaterial!.Color.ToColor32()}")
             .Order());
-        Assert.Equal(4, models.Select(Look).Distinct().Count());
+        Assert.True(models.Count >= 8);
+        Assert.Equal(models.Count, models.Select(Look).Distinct().Count());
         // Each reads as a dog: eyes, a nose, two ears, a collar.
         foreach (var m in models)
             Assert.All(new[] { "EyeL", "EyeR", "Nose", "Snout", "EarL", "EarR", "Collar", "Skull" }, n => Assert.NotNull(m.Transform.FindDeep(n)));

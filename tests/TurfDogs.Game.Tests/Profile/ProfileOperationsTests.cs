@@ -84,7 +84,9 @@ public sealed class ProfileOperationsTests : IDisposable
         // element, owned attribute, owned list before, id, owned list after
         { "PlayerDressID", "OwenedDresses", "1", 3, "1,3" },
         { "PlayerDressID", "OwenedDresses", "1,3", 3, "1,3" },
-        { "MapID", "OwenedMaps", "12", 1, "12" }, // substring test: "1" is inside "12"
+        { "MapID", "OwenedMaps", "12", 1, "12,1" }, // whole entries: "1" is inside "12" but is not an entry of it
+        { "MapID", "OwenedMaps", "12,1", 2, "12,1,2" },
+        { "MapID", "OwenedMaps", "1,12", 12, "1,12" },
         { "DanceAnimationID", "OwenedAnimations", "1", 4, "1,4" },
         { "PlayerHelmetID", "OwenedHelmets", "1,2", 5, "1,2,5" },
         { "PlayerNetID", "OwenedNets", "1", 2, "1,2" },

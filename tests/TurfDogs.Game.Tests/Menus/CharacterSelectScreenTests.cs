@@ -1,0 +1,154 @@
+using TurfDogs.Engine;
+using TurfDogs.Game.Menus;
+using TurfDogs.Game.Profile;
+using TurfDogs.Game.Scenes;
+
+namespace TurfDogs.Game.Tests;
+
+/// <summary>The character-select screen, opened from the start screen and used through its buttons.</summary>
+public sealed class CharacterSelectScreenTests : MatchWorld
+{
+    private const string Root = StoreScreenBuilder.MenuCanvasName + "/" + CharacterSelectScreenBuilder.ScreenName;
+    private const string Open = "Canvas/StartPanel/" + CharacterSelectScreenBuilder.StartButtonName;
+    private const string Next = Root + "/PreviewBand/NextButton";
+    private const string Previous = Root + "/PreviewBand/PreviousButton";
+    private const string Select = Root + "/Body/SelectButton";
+    private const string PopUp = Root + "/PreviewBand/PopUpScreen";
+    private const string SkinNext = Root + "/Body/SkinButtons/SkinNextButton";
+    private const string SkinSelect = Root + "/Body/SkinButtons/SkinSelectButton";
+
+    private CharacterSelectScreen Screen => Ui.mCharacterSelectScreen!.GetComponent<CharacterSelectScreen>()!;
+
+    private void OpenScreen()
+    {
+        Press(Open);
+        Host.Tick();
+    }
+
+    private bool Shows(string path) => Object(path).ActiveInHierarchy;
+
+    private int Shown() => Enumerable.Range(0, Screen.characterParent!.Transform.ChildCount)
+        .Single(i => Screen.characterParent!.Transform.GetChild(i).Object.ActiveSelf);
+
+    [Fact]
+    public void The_carousel_wraps_from_the_last_dog_to_the_first_and_back()
+    {
+        Returning();
+        Load();
+        OpenScreen();
+        var count = Screen.loopCount;
+        Assert.Equal(Screen.characterParent!.Transform.ChildCount, count);
+        Assert.Equal((0, 0), (Screen.currentIndexCount, Shown()));
+        Assert.Equal(CharacterSelectScreen.SelectText, Screen.txtSelect!.Text);
+
+        Press(Previous);
+        Assert.Equal((count - 1, count - 1), (Screen.currentIndexCount, Shown()));
+        Press(Next);
+        Assert.Equal((0, 0), (Screen.currentIndexCount, Shown()));
+        Press(Next);
+        Assert.Equal(1, Shown());
+        Assert.Equal(Screen.mPlayerProfile[1].Name, Screen.txtName!.Text);
+        // A locked dog shows its price and the buy caption.
+        Assert.Equal(CharacterSelectScreen.BuyText, Screen.txtSelect.Text);
+        Assert.True(Shows(Root + "/Body/txtBuyCharacter"));
+        Assert.Equal(Screen.mPlayerProfile[1].CoinToUnlock.ToString(), Object(Root + "/Body/txtBuyCharacter/Text").GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void Buying_a_dog_stores_the_choice_and_the_unlock_takes_its_price_and_the_next_run_shows_it_open()
+    {
+        Returning();
+        Load();
+        OpenScreen();
+        var coins = UserProfile.CoinBalance;
+        var price = Screen.mPlayerProfile[1].CoinToUnlock;
+        Assert.True(coins >= price);
+        Press(Next);
+
+        Press(Select);
+
+        Assert.Equal(CharacterSelectScreen.SelectedText, Screen.txtSelect!.Text);
+        Assert.Equal(1, StoredKeys.SelectedCharecter.Get(Host.Settings));
+        Assert.Equal(1, StoredKeys.PlayerUnlock(1).Get(Host.Settings));
+        Assert.Equal(coins - price, UserProfile.CoinBalance);
+        Assert.Equal((coins - price).ToString(), Ui.ScoreText!.Text);
+
+        // Selecting an open dog costs nothing.
+        Press(Previous);
+        Press(Select);
+        Press(Next);
+        Press(Select);
+        Assert.Equal(coins - price, UserProfile.CoinBalance);
+
+        Restart();
+        GameScenes.RegisterAll(Host);
+        Load();
+        OpenScreen();
+        Assert.Equal(1, Screen.currentIndexCount);
+        Assert.True(Screen.IsOpen(1));
+        Assert.Equal(CharacterSelectScreen.SelectText, Screen.txtSelect!.Text);
+        Assert.False(Shows(Root + "/Body/txtBuyCharacter"));
+    }
+
+    [Fact]
+    public void Too_few_coins_only_show_the_message_and_an_owned_twelve_does_not_open_dog_one()
+    {
+        Returning();
+        Load();
+        UserProfile.SetDirectCoins(10);
+        UserProfile.Instance!.xdoc_userData!.Root!.Element("OwenedCharacter")!.SetAttributeValue("value", "0,12");
+        OpenScreen();
+        Press(Next);
+        Assert.False(Screen.IsOpen(1));
+        Assert.True(Shows(PopUp));
+        Assert.Equal(CharacterSelectScreen.NotEnoughText, Object(PopUp + "/Text").GetComponent<UiText>()!.Text);
+        Assert.False(Shows(Root + "/Body/SkinButtons"));
+
+        Press(Select);
+
+        Assert.Equal(10, UserProfile.CoinBalance);
+        Assert.Equal(0, StoredKeys.SelectedCharecter.Get(Host.Settings));
+        Assert.Equal(0, StoredKeys.PlayerUnlock(1).Get(Host.Settings));
+        Assert.Equal(CharacterSelectScreen.BuyText, Screen.txtSelect!.Text);
+
+        // Back on an open dog, its skins are there again; Escape closes the screen and leaves the start screen be.
+        Press(Previous);
+        Assert.True(Shows(Root + "/Body/SkinButtons"));
+        Host.Input.SetKey(Key.Escape, true);
+        Host.Tick();
+        Host.Input.SetKey(Key.Escape, false);
+        Host.Tick();
+        Assert.False(Screen.IsOpenNow);
+        Assert.True(Ui.mStartPanel!.ActiveSelf);
+        Assert.False(Ui.mPausePanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_skin_costs_its_price_once_even_at_a_balance_of_exactly_that_price_and_is_free_to_choose_again()
+    {
+        Returning();
+        Load();
+        OpenScreen();
+        var skin = Screen.mPlayerProfile[0].SkinToUnlock;
+        UserProfile.SetDirectCoins(skin);
+        Press(SkinNext);
+        Assert.Equal(0, Screen.mCurrentTextureIndex);
+        Assert.Same(Screen.mPlayerProfile[0].PlayerTexture, Screen.mPlayerProfile[0].PlayerMaterial!.MainTexture);
+
+        Press(SkinSelect);
+        Assert.Equal(0, UserProfile.CoinBalance);
+        Assert.True(Host.Settings.HasKey("SelectedTexture0"));
+
+        Press(SkinSelect);
+        Assert.Equal(0, UserProfile.CoinBalance);
+        Assert.False(Shows(PopUp));
+
+        // Another skin at a balance of 0: refused, with the message and the log line.
+        Press(SkinNext);
+        Press(SkinSelect);
+        Assert.Equal(0, UserProfile.CoinBalance);
+        Assert.False(Host.Settings.HasKey("SelectedTexture1"));
+        Assert.True(Shows(PopUp));
+        Assert.Contains(Host.Log.Recent, l => l.Level == LogLevel.Error && l.Text == CharacterSelectScreen.NotEnoughLog);
+    }
+}
