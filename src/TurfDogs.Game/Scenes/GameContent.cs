@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
+using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Scenes;
 
@@ -32,7 +33,7 @@ public static class GameContent
 
     /// <summary>The content files a match is built from, as their loaders name them.</summary>
     public static IReadOnlyList<string> Files { get; } =
-        [BotContent.Path, "Characters", "Dogs", .. Enumerable.Range(1, MapCount).Select(MapPath)];
+        [BotContent.Path, "Characters", "Dogs", .. Enumerable.Range(1, MapCount).Select(MapPath), "Store", UserProfile.PaletteResource];
 
     public static string MapPath(int id) => $"Maps/Map{id.ToString(CultureInfo.InvariantCulture)}";
 
@@ -47,6 +48,8 @@ public static class GameContent
         var characters = Characters(assets);
         Dogs(assets, characters);
         Maps(assets);
+        Store(assets, characters, Palette(assets).Count, MapCount);
+        DefaultPowers(assets);
         // The other assets have readers that forgive them, but none is read whole when it is far too large.
         foreach (var other in OtherAssets) assets.Load(other);
     }
@@ -274,11 +277,6 @@ public static class GameContent
             throw r.Fail($"dog 0{ContentRules.Quote(player.Name)}", "is the player's and must have 'paintId' 2");
     }
 
-    private static readonly string[] Ears = ["floppy", "long", "pointy"];
-    private static readonly string[] Tails = ["straight", "thin", "curly", "bushy"];
-    private static readonly string[] Markings = ["none", "patch", "saddle", "mask"];
-    private static readonly string[] HelmetShapes = ["cap", "cone", "crown", "bucket", "none"];
-
     private static CharacterCatalogue Validate(CharacterCatalogue c)
     {
         var r = new ContentRules("Characters");
@@ -295,9 +293,9 @@ public static class GameContent
             r.Range(ch.LegThickness, at, "legThickness", 0.01f, MaxPartSize);
             r.Range(ch.HeadSize, at, "headSize", 0.01f, MaxPartSize);
             r.Range(ch.SnoutLength, at, "snoutLength", 0.01f, MaxPartSize);
-            r.OneOf(ch.Ears, at, "ears", Ears);
-            r.OneOf(ch.Tail, at, "tail", Tails);
-            r.OneOf(ch.Markings, at, "markings", Markings);
+            r.OneOf(ch.Ears, at, "ears", DogModelBuilder.EarKinds);
+            r.OneOf(ch.Tail, at, "tail", DogModelBuilder.TailKinds);
+            r.OneOf(ch.Markings, at, "markings", DogModelBuilder.MarkingKinds);
             r.Colour(ch.Coat, at, "coat");
             r.Colour(ch.Marking, at, "marking");
         }
@@ -314,7 +312,7 @@ public static class GameContent
             var h = helmets[i];
             var at = $"helmet {i + 1}{ContentRules.Quote(h.Name)}";
             r.Name(h.Name, at, "name");
-            if (h.Shape != null) r.OneOf(h.Shape, at, "shape", HelmetShapes);
+            if (h.Shape != null) r.OneOf(h.Shape, at, "shape", DogModelBuilder.HelmetShapes);
             if (h.Color != null) r.Colour(h.Color, at, "color");
         }
         var dances = r.List(c.Dances, "the file", "dances", 1, MaxItems);

@@ -63,6 +63,9 @@ public class ContentCheckTests : GameTestHost
         var assets = DamagedCopy("Characters", "repeat characters 3");
         Edit(assets, "Characters", "repeat dresses 4");
         Edit(assets, "Characters", "repeat helmets 4");
+        // Every item the store shows has its price.
+        foreach (var list in new[] { "dressPriceList", "helmetPriceList" }) Edit(assets, "Store", $"repeat {list} 4");
+        foreach (var list in new[] { "characterPriceList", "characterSelect" }) Edit(assets, "Store", $"repeat {list} 3");
         Edit(assets, "Maps/Map1", "set pushables=[{\"center\": [1, 2], \"mass\": 3}]");
         Edit(assets, "Maps/Map1", "remove scenery");
 
