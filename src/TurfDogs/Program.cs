@@ -84,6 +84,7 @@ public static class Program
             ConfigFolder = config,
             Seed = options.Seed ?? Environment.TickCount,
             RealTimeSource = realTime,
+            CalendarSource = () => DateTimeOffset.Now,
             ScreenWidth = width,
             ScreenHeight = height,
         });

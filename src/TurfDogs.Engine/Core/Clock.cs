@@ -5,14 +5,19 @@ public sealed class Clock
 {
     public const float PhysicsStep = 0.02f;
 
+    /// <summary>The date a host without a calendar starts on.</summary>
+    public static readonly DateTimeOffset FixedCalendarStart = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+
     private readonly Func<double>? _realTimeSource;
+    private readonly Func<DateTimeOffset>? _calendar;
     private double _realStart;
     private double _realFromFrames;
     private float _timeScale = 1f;
 
-    internal Clock(Func<double>? realTimeSource)
+    internal Clock(Func<double>? realTimeSource, Func<DateTimeOffset>? calendar = null)
     {
         _realTimeSource = realTimeSource;
+        _calendar = calendar;
         _realStart = realTimeSource?.Invoke() ?? 0;
     }
 
@@ -20,6 +25,8 @@ public sealed class Clock
     public double Time { get; private set; }
     /// <summary>Unscaled seconds since the host started, from the real-time source or the sum of frame times.</summary>
     public double RealTime => _realTimeSource == null ? _realFromFrames : _realTimeSource() - _realStart;
+    /// <summary>The local date and time, for records a player reads; see <see cref="HostOptions.CalendarSource"/>.</summary>
+    public DateTimeOffset LocalNow => _calendar?.Invoke() ?? FixedCalendarStart.AddSeconds(RealTime);
     public float DeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; private set; }
     public bool InPhysicsStep { get; internal set; }

@@ -12,6 +12,11 @@ public sealed record HostOptions
     public int Seed { get; init; } = 1;
     /// <summary>Seconds from a monotonic wall clock; null makes real time the sum of frame times (headless).</summary>
     public Func<double>? RealTimeSource { get; init; }
+    /// <summary>
+    /// The machine's local date and time, for what a player reads (when a match was played), never for a rule of
+    /// the game; null gives a fixed date moved on by real time, so headless runs stay the same.
+    /// </summary>
+    public Func<DateTimeOffset>? CalendarSource { get; init; }
     /// <summary>Folder that holds the text assets; defaults to "Content" beside the program.</summary>
     public string? ContentFolder { get; init; }
     public bool EchoLogToStandardError { get; init; } = true;
@@ -54,7 +59,7 @@ public sealed partial class EngineHost : IDisposable
         Options = options ?? new HostOptions();
         _current = this;
         Log = new GameLog(Options.DataFolder, Options.EchoLogToStandardError);
-        Clock = new Clock(Options.RealTimeSource);
+        Clock = new Clock(Options.RealTimeSource, Options.CalendarSource);
         Random = new GameRandom(Options.Seed);
         Registry = new ObjectRegistry();
         Routines = new RoutineScheduler(this);

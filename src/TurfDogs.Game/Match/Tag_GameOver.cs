@@ -70,6 +70,14 @@ public sealed class Tag_GameOver : Behaviour
     /// <summary>The row objects in position order.</summary>
     public List<SceneObject> mRows = new();
 
+    /// <summary>What the player's row decided: the mode, the position (0-based), the stored share, the result and the coins earned.</summary>
+    public readonly record struct PlayerResult(bool Single, int Position, int Share, bool Win, bool Eliminated, int Coins);
+
+    /// <summary>Raised once, when the player's row has decided the result and worked out the reward.</summary>
+    public event Action<PlayerResult>? PlayerRowDone;
+    /// <summary>Raised once, when the coin counter has reached its target.</summary>
+    public event Action? CountFinished;
+
     private UiText? _candyLabel;
 
     private UiText? CandyLabel => _candyLabel ??= mCandyDisplay?.GetComponent<UiText>() ?? mCandyDisplay?.GetComponentInChildren<UiText>(true);
@@ -179,6 +187,7 @@ public sealed class Tag_GameOver : Behaviour
         mTotalCandy = RankCoin + PaintCoin + bonus + UserProfile.CoinBalance;
         mPlayerRowDone = true;
         ShowDancer(profile, mIsWin);
+        PlayerRowDone?.Invoke(new PlayerResult(single, i, share, mIsWin, profile.IsEliminated, RankCoin + PaintCoin + bonus));
         StopRoutine(mCoinCounter);
         mCoinCounter = StartRoutine(CoinCounter(mTotalCandy));
     }
@@ -202,6 +211,7 @@ public sealed class Tag_GameOver : Behaviour
             isCount = true;
             // The last step may have gone past the target; the label ends on the target itself.
             if (CandyLabel != null) CandyLabel.Text = pTarget.ToString(CultureInfo.InvariantCulture);
+            CountFinished?.Invoke();
         }
     }
 

@@ -4,6 +4,7 @@ using TurfDogs.Game.Dog;
 using TurfDogs.Game.Feedback;
 using TurfDogs.Game.Menus;
 using TurfDogs.Game.Profile;
+using TurfDogs.Game.Records;
 
 namespace TurfDogs.Game.Match;
 
@@ -18,6 +19,7 @@ public sealed partial class UIManager
 
     public Button? mPauseButton;
     public SettingsScreen? mSettingsScreen;
+    public RecordsScreen? mRecordsScreen;
     /// <summary>The store's screen, when the build has one.</summary>
     public SceneObject? StoreScreen;
     /// <summary>The character-select screen, when the build has one.</summary>
@@ -230,6 +232,13 @@ public sealed partial class UIManager
         if (mSettingsScreen != null) mSettingsScreen.Open();
     }
 
+    /// <summary>Opens the player's records over the start screen.</summary>
+    public void OpenRecords()
+    {
+        ButtonFeedback();
+        if (mRecordsScreen != null) mRecordsScreen.Open();
+    }
+
     // ----- the pause key -------------------------------------------------------------------------------------
 
     protected override void OnTick()
@@ -260,6 +269,11 @@ public sealed partial class UIManager
         if (mSettingsScreen is { IsOpen: true } open)
         {
             open.Back();
+            return;
+        }
+        if (mRecordsScreen is { IsOpen: true } records)
+        {
+            records.Back();
             return;
         }
         if (AchievementScreen is { ActiveSelf: true } achievement)

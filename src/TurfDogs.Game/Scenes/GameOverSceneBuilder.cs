@@ -65,6 +65,7 @@ public static class GameOverSceneBuilder
         BuildChart(canvas, gameOver);
         BuildRewards(canvas, gameOver);
         UiKit.Button(canvas, ReplayButtonName, "REPLAY", Bottom, new Vector2(0, 70), new Vector2(320, 100), UiKit.Grass, 48f, gameOver.Restart);
+        RecordsScreenBuilder.BuildResultsNews(canvas, results, arenas);
     }
 
     // ----- the world: the arena, the dancer and the camera ----------------------------------------------------

@@ -75,6 +75,7 @@ public static class MainSceneBuilder
         HudBuilder.BuildOverStartScreen(host, canvas, ui);
         var store = StoreScreenBuilder.Build(host, canvas, ui);
         CharacterSelectScreenBuilder.Build(host, store.Transform.Parent!, canvas, ui);
+        RecordsScreenBuilder.Build(host, canvas, ui, arenas);
 
         ui.DogEmoji =
         [

@@ -36,6 +36,7 @@ public static class StartScreenBuilder
         UiKit.Button(panel.Transform, "QuitButton", "QUIT", Bottom, new Vector2(100, 52), new Vector2(180, 64),
             UiKit.Berry, 28f, ui.QuitGame);
         BuildCounters(panel.Transform);
+        RecordsScreenBuilder.BuildButton(panel.Transform, ui);
 
         BuildNameTag(panel.Transform, ui);
         BuildNameBox(panel.Transform, ui);
