@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using TurfDogs.Game;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Painting;
+using TurfDogs.Game.Tests.Painting;
 
 namespace TurfDogs.Bench;
 

@@ -10,6 +10,8 @@ public static class GameLayers
 {
     /// <summary>The floor, paint areas and trigger zones.</summary>
     public const int Default = 0;
+    /// <summary>Bodiless volumes that no ray, camera or search of the game looks for (the floor's dust volume).</summary>
+    public const int Volume = 2;
     /// <summary>The perimeter walls, but for the near (south) one.</summary>
     public const int Wall = 8;
     /// <summary>Tall thin things whose tops can hide a dog (umbrellas).</summary>

@@ -602,7 +602,8 @@ public sealed partial class EngineHost : IDisposable
             _pendingStart.Clear();
             foreach (var c in _startBuffer)
             {
-                if (c.Started || !c.Live || c.IsDestroyed) { if (!c.Started && !c.IsDestroyed && !c.Live) continue; continue; }
+                // A component switched off before its start is queued again when it wakes up.
+                if (c.Started || !c.Live || c.IsDestroyed) continue;
                 c.Started = true;
                 Safe(c, "OnStart", c.OnStart);
             }

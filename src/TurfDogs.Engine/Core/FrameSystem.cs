@@ -1,7 +1,7 @@
 namespace TurfDogs.Engine;
 
 /// <summary>A frame system made of a delegate, for facilities whose frame work is a single call.</summary>
-public sealed class FrameSystem : IFrameSystem
+internal sealed class FrameSystem : IFrameSystem
 {
     private readonly Action<FramePhase, float> _run;
     private readonly Action? _release;

@@ -248,7 +248,7 @@ public sealed class SettingsStore
 }
 
 /// <summary>Static access to the current host's stored settings.</summary>
-public static class StoredSettings
+internal static class StoredSettings
 {
     private static SettingsStore S => EngineHost.Current.Settings;
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);

@@ -9,7 +9,7 @@ namespace TurfDogs.Engine;
 /// its own latest opening. Anything that is not a well-formed known tag — an unknown tag, a bad value, a closing tag
 /// with nothing open — stays in the text as written. Tags left open apply to the end.
 /// </summary>
-public static class RichText
+internal static class RichText
 {
     public static List<TextRun> Parse(string? text, float baseSize, FontStyle baseStyle = FontStyle.Normal)
     {

@@ -1,6 +1,6 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Dog;
-using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 
 namespace TurfDogs.Game.Bots;
 
@@ -30,7 +30,7 @@ public sealed class BotBehaviour : Behaviour
     /// The bot's tuning. It holds a record from the start, so the difficulty settings can write into it before
     /// set-up; <see cref="ApplyChanges"/> and set-up make it and the participant record the same object.
     /// </summary>
-    public UIManager.BotParameters mBotParameters = new();
+    public BotParameters mBotParameters = new();
     /// <summary>Participant index of the dog the bot last decided to react to; −1 before the first.</summary>
     public int mChasingBotIndex = -1;
 
@@ -48,7 +48,7 @@ public sealed class BotBehaviour : Behaviour
 
     protected override void OnStart()
     {
-        var ui = UIManager.mInstance ?? throw new InvalidOperationException($"'{Object.Name}': there is no match controller to take the tuning from.");
+        var ui = MatchState.Current ?? throw new InvalidOperationException($"'{Object.Name}': there is no match state to take the tuning from.");
         mBotParameters = ui.mPlayerList[mPlayerID].mBotParameters;
         // The bots come in at the start button, while the countdown holds every dog still: they wait for its end
         // too. Seated here rather than on activation, so the brain (set up just before this) is set up all the same.
@@ -103,7 +103,7 @@ public sealed class BotBehaviour : Behaviour
     /// <summary>Makes this tuning record the participant's and walks at its speed.</summary>
     public void ApplyChanges()
     {
-        var ui = UIManager.mInstance ?? throw new InvalidOperationException($"'{Object.Name}': there is no match controller to apply the tuning to.");
+        var ui = MatchState.Current ?? throw new InvalidOperationException($"'{Object.Name}': there is no match state to apply the tuning to.");
         ui.mPlayerList[mPlayerID].mBotParameters = mBotParameters;
         Agent.MaxSpeed = BotPatrol.SafeSpeed(mBotParameters.mBotSpeed);
     }

@@ -1,5 +1,5 @@
 using TurfDogs.Engine;
-using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Bots;
@@ -42,7 +42,7 @@ public sealed class BotDifficultySettings : Behaviour
     public int mMediumValue = 2;
     public int mLowValue = -3;
     /// <summary>The tuning panel's scratch record.</summary>
-    public UIManager.BotParameters mBotParameters = new();
+    public BotParameters mBotParameters = new();
 
     private readonly List<int> _candidates = new();
 
@@ -57,8 +57,8 @@ public sealed class BotDifficultySettings : Behaviour
         mSeverity.Add(6);
     }
 
-    private static List<UIManager.PlayerTracker> Players =>
-        (UIManager.mInstance ?? throw new InvalidOperationException("There is no match controller to theme the bots of.")).mPlayerList;
+    private static List<PlayerTracker> Players =>
+        (MatchState.Current ?? throw new InvalidOperationException("There is no match state to theme the bots of.")).mPlayerList;
 
     /// <summary>Gives every bot the theme its stored index names (clamped and stored back).</summary>
     public void RecoverThemes()
@@ -107,19 +107,7 @@ public sealed class BotDifficultySettings : Behaviour
         if (pTheme is not { mReadable: true }) return;
         var players = Players;
         if ((uint)pIndex < (uint)players.Count && BehaviourOf(players[pIndex]) is { } bot)
-        {
-            var p = bot.mBotParameters;
-            p.mBotThemeName = pTheme.mBotTheme;
-            p.mBotSpeed = pTheme.mBotSpeed;
-            p.mAttack = pTheme.mAttack;
-            p.mFlee = pTheme.mFlee;
-            p.mChaseTime = pTheme.mChaseTime;
-            p.mChasePercentage = pTheme.mChasePercentage;
-            p.mChaseSwitch = pTheme.mChaseSwitch;
-            p.mFleeStrength = pTheme.mFleeStrength;
-            p.mFleeSpread = pTheme.mFleeSpread;
-            p.mPlayerColorChoose = pTheme.mPlayerColorChoose;
-        }
+            BotTuning.CopyTheme(pTheme, bot.mBotParameters);
         ApplyDifficultyChanges(pIndex);
     }
 
@@ -177,5 +165,5 @@ public sealed class BotDifficultySettings : Behaviour
         return false;
     }
 
-    private static BotBehaviour? BehaviourOf(UIManager.PlayerTracker r) => r.mBotBehaviour ?? r.mPlayer?.GetComponent<BotBehaviour>();
+    private static BotBehaviour? BehaviourOf(PlayerTracker r) => r.mBotBehaviour ?? r.mPlayer?.GetComponent<BotBehaviour>();
 }

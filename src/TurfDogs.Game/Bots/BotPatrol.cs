@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Dog;
-using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Painting;
 using TurfDogs.Game.Profile;
 
@@ -94,10 +94,9 @@ public sealed class BotPatrol : Behaviour
     public PathRequester? mPathRequester;
     public BotBehaviour? mBotBehaviour;
     public CollisionPainters? mBotPaintScript;
-    public UIManager.PlayerTracker? mPlayerInfo;
+    public PlayerTracker? mPlayerInfo;
     /// <summary>The bark sound.</summary>
     public SoundSource? mAudio;
-    public SingletonManager? mSingletonManager;
 
     private readonly List<Collider> _found = new();
     private readonly List<int> _foundIds = new();
@@ -105,9 +104,9 @@ public sealed class BotPatrol : Behaviour
     // Set while the agent runs at the flee speed; the next arrival brings the bot back to its own speed.
     private bool _runningFast;
 
-    private UIManager Ui => UIManager.mInstance ?? throw new InvalidOperationException($"'{Object.Name}': there is no match controller.");
+    private MatchState Ui => MatchState.Current ?? throw new InvalidOperationException($"'{Object.Name}': there is no match state.");
 
-    private UIManager.BotParameters Parameters =>
+    private BotParameters Parameters =>
         (mBotBehaviour ?? throw new InvalidOperationException($"'{Object.Name}': the bot brain has not been set up yet.")).mBotParameters;
 
     private AnimationPlayer? Animation => mBotBehaviour?.mAnimation;
@@ -144,9 +143,8 @@ public sealed class BotPatrol : Behaviour
 
         agent = RequireComponent<PathAgent>();
         index %= n;
-        var scripts = FindWithTag(GameTags.Scripts)
+        _ = FindWithTag(GameTags.Scripts)
             ?? throw new InvalidOperationException($"'{Object.Name}': the scene has no object tagged \"Scripts\".");
-        mSingletonManager = scripts.GetComponent<SingletonManager>();
         mPathRequester = RequireComponent<PathRequester>();
         mBotBehaviour = RequireComponent<BotBehaviour>();
 
@@ -419,7 +417,7 @@ public sealed class BotPatrol : Behaviour
         return aim;
     }
 
-    private static FleePath BuildFlee(Vector3 from, Vector3 avoid, Vector3 aimAt, UIManager.BotParameters p) =>
+    private static FleePath BuildFlee(Vector3 from, Vector3 avoid, Vector3 aimAt, BotParameters p) =>
         new(from, avoid, FleeSearchLength)
         {
             AimPoint = aimAt,
@@ -470,7 +468,7 @@ public sealed class BotPatrol : Behaviour
         }
         mIsBark = false;
         // The tag over the barking dog says who scared whom.
-        UIManager.ShowCatchTag(Object);
+        Ui.Intents.ShowCatchTag(Object);
     }
 
     /// <summary>The flee request's completion; the agent follows the path by itself.</summary>

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using TurfDogs.Engine;
 using TurfDogs.Game.Dog;
-using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Bots;
@@ -14,7 +14,7 @@ namespace TurfDogs.Game.Bots;
 public sealed class IODebugger : Behaviour
 {
     /// <summary>The rows in order: speed, attack, flee, chase time, chase switch, flee strength, flee spread, colour choice.</summary>
-    public const int RowCount = 8;
+    public static readonly int RowCount = BotTuning.PanelRows.Count;
     /// <summary>How many of the latest log lines the log view shows.</summary>
     public const int LoggerLines = 16;
     public const Key ToggleKey = Key.F2;
@@ -35,18 +35,17 @@ public sealed class IODebugger : Behaviour
     /// <summary>Shows the tuning of participant <paramref name="pIndex"/> on the sliders.</summary>
     public void BotSelected(int pIndex)
     {
-        var players = UIManager.mInstance?.mPlayerList;
+        var players = MatchState.Current?.mPlayerList;
         if (players == null || (uint)pIndex >= (uint)players.Count)
         {
             Log.Error($"There is no bot {pIndex} to show in the tuning panel.");
             return;
         }
         var p = players[pIndex].mBotParameters;
-        float[] values = [p.mBotSpeed, p.mAttack, p.mFlee, p.mChaseTime, p.mChaseSwitch, p.mFleeStrength, p.mFleeSpread, p.mPlayerColorChoose];
         for (var row = 0; row < RowCount; row++)
         {
             if (SliderOf(row) is not { } slider) continue;
-            slider.Value = values[row];
+            slider.Value = BotTuning.PanelRows[row].Get(p);
             // Shown even when the slider already stood there and so raised no change.
             DisplayChanges(row);
         }
@@ -78,26 +77,17 @@ public sealed class IODebugger : Behaviour
         if (BotDifficultySettings.mInstance is { } settings)
         {
             var p = settings.mBotParameters;
-            p.mBotSpeed = v[0];
-            p.mAttack = MathF.Truncate(v[1]);
-            p.mFlee = MathF.Truncate(v[2]);
-            p.mChaseTime = v[3];
-            p.mChaseSwitch = v[4];
-            p.mFleeStrength = v[5];
-            p.mFleeSpread = (int)v[6];
-            p.mPlayerColorChoose = (int)v[7];
+            for (var row = 0; row < RowCount; row++)
+            {
+                var t = BotTuning.PanelRows[row];
+                t.Set(p, t.PanelTruncates ? MathF.Truncate(v[row]) : v[row]);
+            }
         }
         else Log.Error("There are no bot difficulty settings to hold the panel's values.");
 
         var s = Host.Settings;
         var bot = mSelectedBot;
-        StoredKeys.BotSpeed(bot).Set(s, v[0]);
-        StoredKeys.Attack(bot).Set(s, v[1]);
-        StoredKeys.Flee(bot).Set(s, v[2]);
-        StoredKeys.ChaseTime(bot).Set(s, v[3]);
-        StoredKeys.ChaseSwitch(bot).Set(s, v[4]);
-        StoredKeys.FleeStrength(bot).Set(s, v[5]);
-        StoredKeys.FleeSpread(bot).Set(s, v[6]);
+        for (var row = 0; row < RowCount; row++) BotTuning.PanelRows[row].Save?.Invoke(s, bot, v[row]);
         StoredKeys.ChangesMade(bot).Set(s, 1);
 
         BotDifficultySettings.mInstance?.ApplyDifficultyChanges(mSelectedBot);
@@ -130,8 +120,9 @@ public sealed class IODebugger : Behaviour
             CloseParameterPanel();
             return;
         }
-        var ui = UIManager.mInstance;
-        if (ui is not { obj_BotParent.ActiveInHierarchy: true } || ui.mPlayerList.Count < 2) return;
+        var ui = MatchState.Current;
+        // A match runs while the bots' parent is switched on.
+        if (ui is not { mPlayerList.Count: >= 2 } || ui.mPlayerList[1].mPlayer?.Transform.Parent?.Object is not { ActiveInHierarchy: true }) return;
         BotSelected(mSelectedBot >= 1 && mSelectedBot < ui.mPlayerList.Count ? mSelectedBot : 1);
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using TurfDogs.Engine;
-using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 
 namespace TurfDogs.Game.Cameras;
 
@@ -27,7 +27,7 @@ public sealed class LookAtMe : Behaviour
 
     protected override void OnActivate()
     {
-        var tags = UIManager.mInstance?.mcatchPlayerTag;
+        var tags = MatchState.Current?.mcatchPlayerTag;
         if (tags is { Length: > 0 } && Transform.ChildCount > 0 && Transform.GetChild(0).Object.GetComponent<MeshRenderer>() is { } face)
             face.Material.SetTexture(Material.MainTextureProperty, tags[Rand.Range(0, tags.Length)]);
         Transform.LocalScale = Vector3.Zero;

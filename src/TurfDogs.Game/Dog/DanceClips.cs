@@ -1,5 +1,4 @@
 using TurfDogs.Engine;
-using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Dog;

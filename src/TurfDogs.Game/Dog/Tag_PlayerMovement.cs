@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
-using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Painting;
 using TurfDogs.Game.Profile;
 
@@ -40,7 +40,7 @@ public sealed class Tag_PlayerMovement : Behaviour
     public SceneObject? mCharacter;
     public AnimationPlayer? mAnimation;
     /// <summary>This dog's participant record in the match controller's list.</summary>
-    public UIManager.PlayerTracker? mPlayerInfo;
+    public PlayerTracker? mPlayerInfo;
     public CollisionPainters? mPlayerPaintScript;
 
     // ----- state -----------------------------------------------------------------------------------------------
@@ -114,7 +114,7 @@ public sealed class Tag_PlayerMovement : Behaviour
         StoredKeys.Health.Set(Host.Settings, 0f);
         mJumpJuiceStat = 1f;
         mJumpCounter = mJumpCount;
-        mPlayerInfo = UIManager.mInstance is { } match && mPlayerIndex >= 0 && mPlayerIndex < match.mPlayerList.Count
+        mPlayerInfo = MatchState.Current is { } match && mPlayerIndex >= 0 && mPlayerIndex < match.mPlayerList.Count
             ? match.mPlayerList[mPlayerIndex]
             : null;
         _setUp = true;
@@ -136,7 +136,7 @@ public sealed class Tag_PlayerMovement : Behaviour
         var dx = h * speed * dt;
         var dz = v * speed * dt;
         var still = dx == 0f && dz == 0f;
-        var match = UIManager.mInstance;
+        var match = MatchState.Current;
 
         if (IsPee || IsDrink) ActivityStep(still);
         else if (still)
@@ -147,7 +147,7 @@ public sealed class Tag_PlayerMovement : Behaviour
             if (match is not { isTutorial: true })
             {
                 if (idleTimer < MaxIdleTime) idleTimer += dt;
-                else match?.mFlyerText?.SetActive(true);
+                else match?.Intents.ShowHint();
             }
         }
         else
@@ -208,7 +208,7 @@ public sealed class Tag_PlayerMovement : Behaviour
     // ----- barking -------------------------------------------------------------------------------------------
 
     /// <summary>The bark's key until the player binds another (the key map holds the binding).</summary>
-    public const Key BarkKey = Key.B;
+    public const Key BarkKey = KeyBindings.BarkKey;
     public const GamepadButton BarkButton = GamepadButton.X;
     /// <summary>How long the bark itself lasts before its cool-down starts.</summary>
     public const float BarkSeconds = 0.25f;
@@ -223,7 +223,7 @@ public sealed class Tag_PlayerMovement : Behaviour
     /// </summary>
     public void DoubleTapAction()
     {
-        var ui = UIManager.mInstance;
+        var ui = MatchState.Current;
         if (ui == null) return;
         Log.Error("IsPee: " + IsPee + " IsDrink: " + IsDrink);
         if (!ui.isTutorial)
@@ -231,7 +231,7 @@ public sealed class Tag_PlayerMovement : Behaviour
             if (!NoBark)
             {
                 Log.Error("Player in No Bark Zone!!!!");
-                StartRoutine(DisplayText(), nameof(DisplayText));
+                ui.Intents.BarkRefused();
             }
             else if (!IsPee && !IsDrink && !ui.IsBark)
             {
@@ -245,21 +245,13 @@ public sealed class Tag_PlayerMovement : Behaviour
             return;
         }
 
-        if (ui.count != TutorialBarkStep) return;
-        for (var k = 1; k <= 3 && k < ui.mPlayerList.Count; k++)
-        {
-            var r = ui.mPlayerList[k];
-            r.mAnimation?.Play(DogClips.Run);
-            if (r.mPlayer?.GetComponent<PathAgent>() is { } agent) agent.MaxSpeed = BotPatrol.RunSpeed;
-        }
+        // The bark lesson's bark: the bots run off and control comes back (the tutorial flow does it).
+        if (!ui.Intents.Barked()) return;
         if (!IsPee && !IsDrink && !ui.IsBark) Bark(ui);
-        if (ui.JoystickCanvas != null) ui.JoystickCanvas.Enabled = true;
-        ui.mcoverImage3?.SetActive(false);
-        ui.mInputPanel?.SetActive(true);
         CallLater(nameof(CloseTutorial), 1f);
     }
 
-    private void Bark(UIManager ui)
+    private void Bark(MatchState ui)
     {
         ui.IsBark = true;
         if (mAnimation is { } a)
@@ -269,44 +261,23 @@ public sealed class Tag_PlayerMovement : Behaviour
             if (a.HasClip(DogClips.Attack)) a[DogClips.Attack].Speed = BarkClipSpeed;
         }
         DogBark?.Play();
-        UIManager.ShowCatchTag(Object);
+        ui.Intents.ShowCatchTag(Object);
         CallLater(nameof(BarkStop), BarkSeconds);
     }
 
     /// <summary>The bark is over: its cool-down starts.</summary>
-    public void BarkStop() => UIManager.mInstance?.CoolDown();
-
-    /// <summary>Shows "No BarkZone" on the countdown label for a second.</summary>
-    public IEnumerator DisplayText()
-    {
-        var label = UIManager.mInstance?.mTimerText;
-        if (label == null) yield break;
-        label.Object.SetActive(true);
-        label.Text = NoBarkMessage;
-        yield return new WaitSeconds(1f);
-        label.Object.SetActive(false);
-    }
+    public void BarkStop() => MatchState.Current?.Intents.BarkEnded();
 
     /// <summary>The tutorial is done: a last label, and the scene starts again two seconds later.</summary>
     public void CloseTutorial()
     {
-        var ui = UIManager.mInstance;
+        var ui = MatchState.Current;
         if (ui is not { isTutorial: true }) return;
-        if (ui.mImageList != null)
-        {
-            var copy = Instantiate(ui.mImageList, ui.mMainCanvas);
-            if (copy.Transform.ChildCount > 0 && copy.Transform.GetChild(0).Object.GetComponent<UiText>() is { } label)
-            {
-                label.Object.SetActive(true);
-                label.Text = "Tutorial Complete";
-            }
-        }
-        ui.isTutorial = false;
+        ui.Intents.TutorialDone();
         CallLater(nameof(Restart), 2f);
-        ui.ReportTutorialEnd();
     }
 
-    public void Restart() => UIManager.mInstance?.Restart();
+    public void Restart() => MatchState.Current?.Intents.Restart();
 
     // No-bark zones: entering one stops the bark, leaving any one allows it again.
     protected override void OnTriggerEnter(Collider other)
@@ -503,8 +474,7 @@ public sealed class Tag_PlayerMovement : Behaviour
     public void MoveToFleePoint()
     {
         isMoveOnPath = true;
-        var match = UIManager.mInstance;
-        if (match?.JoystickCanvas is { } joystick) joystick.Enabled = false;
+        MatchState.Current?.Intents.SetPlayerControl(false);
         StopAllRoutines();
         mJuiceFilling = false;
         PeeEffect?.Stop();
@@ -517,8 +487,8 @@ public sealed class Tag_PlayerMovement : Behaviour
         var i = FleePath.Count - 1;
         while (i > 0)
         {
-            var fear = UIManager.mInstance?.FearEffect;
-            fear?.SetActive(true);
+            var match = MatchState.Current;
+            match?.Intents.ShowFear(true);
             var target = FleePath[i];
             Transform.Position = Vector3.Lerp(Transform.Position, target, Time.DeltaTime);
             if (mCharacter != null)
@@ -531,9 +501,9 @@ public sealed class Tag_PlayerMovement : Behaviour
             mAnimation?.Play(DogClips.Run);
             i--;
             yield return WaitPhysicsTick.Instance;
-            fear?.SetActive(false);
+            match?.Intents.ShowFear(false);
         }
-        if (UIManager.mInstance?.JoystickCanvas is { } joystick) joystick.Enabled = true;
+        MatchState.Current?.Intents.SetPlayerControl(true);
         isMoveOnPath = false;
         if (mJumpJuiceStat < 1f) StartJumpRecharge();
     }

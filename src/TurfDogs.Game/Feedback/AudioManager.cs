@@ -1,7 +1,5 @@
 using System.Collections;
 using TurfDogs.Engine;
-using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Feedback;

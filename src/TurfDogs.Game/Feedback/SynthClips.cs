@@ -2,10 +2,7 @@ using System.Collections.Concurrent;
 using static TurfDogs.Engine.SynthBuffer;
 
 using TurfDogs.Engine;
-using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
 using TurfDogs.Game.Profile;
-using TurfDogs.Game.Scenes;
 
 namespace TurfDogs.Game.Feedback;
 
@@ -25,6 +22,10 @@ public static class SynthClips
     public const string Bark = "Bark";
     public const string Pee = "Pee";
     public const string Drink = "Drink";
+    public const string PowerSpeed = "PowerSpeed";
+    public const string PowerFreeze = "PowerFreeze";
+    public const string PowerLaser = "PowerLaser";
+    public const string PowerBall = "PowerBall";
     public const string Music1 = "Music1";
     public const string Music2 = "Music2";
     public const string Music3 = "Music3";
@@ -36,7 +37,8 @@ public static class SynthClips
     public static IReadOnlyList<string> Loops { get; } = [Pee, Drink, Music1, Music2, Music3];
 
     public static IReadOnlyList<string> Names { get; } =
-        [Button, Coin, Go, DrumStart, DrumEnd, LevelFail, Positive, Bark, Pee, Drink, Music1, Music2, Music3];
+        [Button, Coin, Go, DrumStart, DrumEnd, LevelFail, Positive, Bark, Pee, Drink, PowerSpeed, PowerFreeze, PowerLaser, PowerBall,
+            Music1, Music2, Music3];
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new(StringComparer.Ordinal);
 
@@ -66,6 +68,10 @@ public static class SynthClips
         Bark => MakeBark(),
         Pee => MakePee(),
         Drink => MakeDrink(),
+        PowerSpeed => MakePowerSpeed(),
+        PowerFreeze => MakePowerFreeze(),
+        PowerLaser => MakePowerLaser(),
+        PowerBall => MakePowerBall(),
         Music1 => MakeMusic(Music1, bpm: 120, stepsPerBeat: 2, arpGain: 0.2, drums: true,
             chords: [[60, 64, 67], [55, 59, 62], [57, 60, 64], [53, 57, 60]], bass: [36, 43, 45, 41],
             pattern: [0, 1, 2, 3, 2, 1, 0, 1]),
@@ -181,6 +187,50 @@ public static class SynthClips
         uint seed = 0xB0A4_0001;
         b.Noise(0, 0.08, Envelope(0.08, 0.002, 30, 0.02), 0.5, 2500, 300, ref seed);
         return b.ToClip(Bark, 0.85);
+    }
+
+    // A quick upward sweep with a whoosh: the dog takes off.
+    private static AudioClip MakePowerSpeed()
+    {
+        const double d = 0.45;
+        var b = new SynthBuffer(d);
+        b.Tone(0, d, t => 300 + 1500 * t / d, Envelope(d, 0.01, 4, 0.08), [1, 0.5, 0.25], 0.6);
+        uint seed = 0x5EED_0001;
+        b.Noise(0, d, Envelope(d, 0.05, 3, 0.1), 0.35, 4000, 600, ref seed);
+        return b.ToClip(PowerSpeed, 0.8);
+    }
+
+    // A glassy falling chime: ice.
+    private static AudioClip MakePowerFreeze()
+    {
+        const double d = 0.7;
+        var b = new SynthBuffer(d);
+        int[] notes = [96, 91, 88, 84];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var start = i * 0.06;
+            b.Tone(start, d - start, Constant(Midi(notes[i])), Envelope(d - start, 0.002, 6, 0.05), [1, 0, 0.3, 0, 0.15], 0.45);
+        }
+        return b.ToClip(PowerFreeze, 0.8);
+    }
+
+    // A buzzing zap that falls a little in pitch.
+    private static AudioClip MakePowerLaser()
+    {
+        const double d = 0.5;
+        var b = new SynthBuffer(d);
+        b.Tone(0, d, t => 1400 * Math.Exp(-t * 2.5) + 200, t => Envelope(d, 0.003, 3, 0.06)(t) * (1 + 0.5 * Math.Sin(2 * Math.PI * 55 * t)),
+            [1, 0.7, 0.5, 0.4, 0.3, 0.2], 0.5);
+        return b.ToClip(PowerLaser, 0.75);
+    }
+
+    // A round boing: a low note that bends up.
+    private static AudioClip MakePowerBall()
+    {
+        const double d = 0.4;
+        var b = new SynthBuffer(d);
+        b.Tone(0, d, t => 160 + 220 * (1 - Math.Exp(-t * 14)) + 30 * Math.Sin(2 * Math.PI * 12 * t), Envelope(d, 0.004, 7, 0.05), [1, 0.35, 0.1], 0.8);
+        return b.ToClip(PowerBall, 0.85);
     }
 
     // A soft, fluttering hiss; rendered long and folded onto itself so it loops.

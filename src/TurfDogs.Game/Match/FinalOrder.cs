@@ -1,4 +1,5 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Match;
@@ -16,7 +17,7 @@ public static class FinalOrder
     /// Single: share descending, then survivors before the eliminated (both sorts stable, so equal shares keep
     /// list order). Team: side share descending, stable; list order puts the player's side first on a tie.
     /// </summary>
-    public static List<UIManager.PlayerTracker> Sort(IReadOnlyList<UIManager.PlayerTracker> players, bool single)
+    public static List<PlayerTracker> Sort(IReadOnlyList<PlayerTracker> players, bool single)
     {
         ArgumentNullException.ThrowIfNull(players);
         var order = single
@@ -26,7 +27,7 @@ public static class FinalOrder
     }
 
     /// <summary>Writes the hand-over keys for every position of <paramref name="order"/>; returns how many were written.</summary>
-    public static int Store(SettingsStore settings, IReadOnlyList<UIManager.PlayerTracker> order, bool single)
+    public static int Store(SettingsStore settings, IReadOnlyList<PlayerTracker> order, bool single)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(order);

@@ -1,6 +1,7 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Match;
@@ -48,7 +49,7 @@ public static class MatchHistory
     public static Territory? FinalTerritory { get => _shared.Current.FinalTerritory; private set => _shared.Current.FinalTerritory = value; }
 
     /// <summary>Empties the history and sets up one line per dog (Single) or per side (Team, participants 0 and 3).</summary>
-    public static void StartOn(IReadOnlyList<UIManager.PlayerTracker> players, bool single)
+    public static void StartOn(IReadOnlyList<PlayerTracker> players, bool single)
     {
         ArgumentNullException.ThrowIfNull(players);
         Reset();
@@ -63,7 +64,7 @@ public static class MatchHistory
     }
 
     /// <summary>Adds the current share of every line's participant.</summary>
-    public static void Sample(IReadOnlyList<UIManager.PlayerTracker> players)
+    public static void Sample(IReadOnlyList<PlayerTracker> players)
     {
         foreach (var line in _lines)
         {
@@ -79,7 +80,7 @@ public static class MatchHistory
     /// Keeps a copy of the grid's owners (the first width × depth cells) with each paint id's colour, and takes a
     /// last sample so the chart ends on the final shares.
     /// </summary>
-    public static void Freeze(ReadOnlySpan<byte> grid, int width, int depth, IReadOnlyList<UIManager.PlayerTracker> players)
+    public static void Freeze(ReadOnlySpan<byte> grid, int width, int depth, IReadOnlyList<PlayerTracker> players)
     {
         if (width <= 0 || depth <= 0 || (long)width * depth > grid.Length)
             throw new ArgumentOutOfRangeException(nameof(width), $"A grid of {width} x {depth} does not fit the {grid.Length} cells of the paint grid.");

@@ -2,6 +2,7 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Painting;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Match;
@@ -15,11 +16,11 @@ public sealed class PercentageScript : Behaviour
 {
     private static readonly SingleSlot<PercentageScript> _instance = new();
 
-    // Kept by the current host: a new host begins with no counts.
-    private static readonly HostState<PaintCountMap> _counts = new(() => new PaintCountMap());
-
-    /// <summary>Painted count per paint id, in the order of the participants (Single) or of the sides (Team).</summary>
-    public static PaintCountMap PlayerPaintPercentageDictionary => _counts.Current;
+    /// <summary>
+    /// Painted count per paint id, in the order of the participants (Single) or of the sides (Team); kept by the host
+    /// (<see cref="MatchState.PaintCounts"/>), so a new host begins with no counts.
+    /// </summary>
+    public static PaintCountMap PlayerPaintPercentageDictionary => MatchState.PaintCounts;
 
     /// <summary>The scene's counter keeper.</summary>
     public static PercentageScript? instance => _instance.Value;

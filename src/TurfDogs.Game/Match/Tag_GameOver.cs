@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using TurfDogs.Engine;
-using TurfDogs.Game.Scenes;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Feedback;
 using TurfDogs.Game.Profile;
@@ -223,7 +222,7 @@ public sealed class Tag_GameOver : Behaviour
         // Credits the difference only, so a second press before the scene goes adds nothing more.
         if (mPlayerRowDone) UserProfile.AddCoins(mTotalCandy - UserProfile.CoinBalance);
         Host.Clock.TimeScale = 1f;
-        Host.LoadScene(GameScenes.MainScene);
+        Host.LoadScene(SceneNames.MainScene);
     }
 
     // ----- the match itself ----------------------------------------------------------------------------------

@@ -1,6 +1,5 @@
 using System.Collections;
 using TurfDogs.Engine;
-using TurfDogs.Game.Feedback;
 
 namespace TurfDogs.Game.Match;
 
@@ -10,7 +9,7 @@ public sealed partial class UIManager
     public const string BarkCoolDownRoutine = nameof(BarkCoolDown);
 
     /// <summary>The picture shown over a dog that barks.</summary>
-    public Texture2D? BarkEmoji;
+    public Texture2D? BarkEmoji { get => State.BarkEmoji; set => State.BarkEmoji = value; }
 
     /// <summary>The bark is over: the bar fills back over <see cref="BarkDelay"/> seconds, then barking is allowed again.</summary>
     public void CoolDown() => StartRoutine(BarkCoolDownRoutine);
@@ -39,15 +38,4 @@ public sealed partial class UIManager
         IsBark = false;
         yield return null;
     }
-
-    /// <summary>Stops every routine of the match controller and loads the current scene again.</summary>
-    public void Restart()
-    {
-        StopAllRoutines();
-        Host.Clock.TimeScale = 1f;
-        if (Host.ActiveScene is { } scene) Host.LoadScene(scene.BuildIndex);
-    }
-
-    /// <summary>The tutorial's last step was played.</summary>
-    public void ReportTutorialEnd() => ProgressReports.TutorialEnd();
 }

@@ -1,5 +1,4 @@
 using TurfDogs.Engine;
-using TurfDogs.Game.Scenes;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Profile;
@@ -51,7 +50,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>Loads the results scene.</summary>
-    public void GameOver() => Host.LoadScene(GameScenes.GameOverScene);
+    public void GameOver() => Host.LoadScene(SceneNames.GameOverScene);
 
     // ----- what the results screen shows of the match --------------------------------------------------------
 

@@ -1,5 +1,6 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Cameras;
+using TurfDogs.Game.Play;
 
 namespace TurfDogs.Game.Match;
 
@@ -9,7 +10,7 @@ public sealed partial class UIManager
     /// <summary>One per map, on that map's target; it is on only with its map.</summary>
     public TargetIndicatorCustom?[] mCurrentTarget = [];
     /// <summary>The pictures of the pop-up tag over a dog that barks at or scares another.</summary>
-    public Texture2D[] mcatchPlayerTag = [];
+    public Texture2D[] mcatchPlayerTag { get => State.mcatchPlayerTag; set => State.mcatchPlayerTag = value; }
     /// <summary>The pointers round the player's dog towards the bots.</summary>
     public OffScreen_Indicator? mOffScreenIndicator;
 

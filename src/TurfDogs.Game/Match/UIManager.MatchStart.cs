@@ -4,6 +4,7 @@ using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Feedback;
 using TurfDogs.Game.Painting;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Match;
@@ -183,14 +184,8 @@ public sealed partial class UIManager
         var s = Host.Settings;
         if (StoredKeys.ChangesMade(i).Get(s) != 1) return;
         var b = mPlayerList[i].mBotParameters;
-        b.mBotSpeed = StoredKeys.BotSpeed(i).Get(s);
-        b.mAttack = StoredKeys.Attack(i).Get(s);
-        b.mFlee = StoredKeys.Flee(i).Get(s);
-        b.mChaseTime = StoredKeys.ChaseTime(i).Get(s);
-        b.mChaseSwitch = StoredKeys.ChaseSwitch(i).Get(s);
-        b.mFleeStrength = StoredKeys.FleeStrength(i).Get(s);
-        b.mFleeSpread = (int)StoredKeys.FleeSpread(i).Get(s);
-        b.mPlayerColorChoose = StoredKeys.PlayerChooseColor(i).Get(s);
+        foreach (var t in BotTuning.All)
+            if (t.Load is { } load) t.Set(b, load(s, i));
     }
 
     // ----- seams filled in by later subsystems ---------------------------------------------------------------
@@ -212,5 +207,13 @@ public sealed partial class UIManager
         if (CSVReader.mInstance is not { mDataAcquired.Count: > 0 } reader) return;
         for (var k = 1; k < mPlayerList.Count; k++)
             if (SameName(mPlayerList[k].mPlayerName, playerName)) mPlayerList[k].mPlayerName = DrawBotName(reader.mDataAcquired, playerName, k);
+    }
+
+    /// <summary>Stops every routine of the match controller and loads the current scene again.</summary>
+    public void Restart()
+    {
+        StopAllRoutines();
+        Host.Clock.TimeScale = 1f;
+        if (Host.ActiveScene is { } scene) Host.LoadScene(scene.BuildIndex);
     }
 }

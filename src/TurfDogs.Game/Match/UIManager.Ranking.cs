@@ -3,6 +3,7 @@ using System.Globalization;
 using TurfDogs.Engine;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
+using TurfDogs.Game.Play;
 
 namespace TurfDogs.Game.Match;
 

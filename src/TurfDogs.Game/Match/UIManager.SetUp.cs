@@ -4,6 +4,7 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Feedback;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Match;
@@ -15,7 +16,9 @@ public sealed partial class UIManager
 
     protected override void OnCreate()
     {
-        _instance.Claim(this);
+        State.Intents = this;
+        if (_instance.Claim(this)) MatchState.Publish(State);
+        UserProfile.OnPlayerLookUpdated += PaintPlayer;
         InitialiseProgressionAnalytics();
         Check_Sound();
         Check_Vibrate();
@@ -23,7 +26,28 @@ public sealed partial class UIManager
         SelectPlayerRole();
     }
 
-    protected override void OnDestroyed() => _instance.Release(this);
+    protected override void OnDestroyed()
+    {
+        UserProfile.OnPlayerLookUpdated -= PaintPlayer;
+        MatchState.Withdraw(State);
+        _instance.Release(this);
+    }
+
+    /// <summary>
+    /// The player chose a colour (or, with none, a character): the human player's participant and its brush take
+    /// the colour, and the dog's model, pee stream and outline follow through its avatar.
+    /// </summary>
+    private void PaintPlayer(ColorF? colour)
+    {
+        if (mPlayerList.Count == 0) return;
+        var player = mPlayerList[0];
+        if (colour is { } c)
+        {
+            player.mPlayerColor = c;
+            if (player.mCollisionPainter is { } painter) painter.brush.Color = c;
+        }
+        player.mPlayer?.GetComponent<Tag_PlayerMovement>()?.ChooseAvatar();
+    }
 
 
     private void MapSelect()
@@ -39,6 +63,7 @@ public sealed partial class UIManager
         mMap[index].SetActive(true);
         EnableTargetIndicator(index, true);
         if (index < mPathGraphs.Length) mPathGraphs[index].Object.SetActive(true);
+        if (index < mMapSpawnPoints.Length) mSpawnPoints = mMapSpawnPoints[index];
         if (UserProfile.Instance is { } profile) profile.MapID = index + 1;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Feedback;
 using TurfDogs.Game.Menus;
 using TurfDogs.Game.Painting;
 using TurfDogs.Game.Profile;
@@ -106,4 +107,7 @@ public sealed partial class UIManager
     {
         if (mFlyerText?.GetComponent<AnimateText>() is { } hint) hint.initialPosition = position;
     }
+
+    /// <summary>The tutorial's last step was played.</summary>
+    public void ReportTutorialEnd() => ProgressReports.TutorialEnd();
 }

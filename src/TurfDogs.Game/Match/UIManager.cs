@@ -1,6 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Painting;
+using TurfDogs.Game.Play;
 
 namespace TurfDogs.Game.Match;
 
@@ -18,7 +19,7 @@ public sealed partial class UIManager : Behaviour
     public const int TutorialStartedValue = 102;
     public const string DefaultPlayerName = "Player";
     /// <summary>One owner byte for every node a path-finding grid can have.</summary>
-    public const int PaintGridSize = MatchRules.GridSize;
+    public const int PaintGridSize = MatchState.PaintGridSize;
     public const float LoaderSeconds = 4f;
     public const float RankingDelay = 2.5f;
 
@@ -26,9 +27,6 @@ public sealed partial class UIManager : Behaviour
 
     /// <summary>The single match controller of the loaded scene; empty once its object is gone.</summary>
     public static UIManager? mInstance => _instance.Value;
-
-    /// <summary>The slot itself, for a test fixture that stands a controller in without building its scene.</summary>
-    internal static SingleSlot<UIManager> InstanceSlot => _instance;
 
     // ----- registries ----------------------------------------------------------------------------------------
 
@@ -45,6 +43,8 @@ public sealed partial class UIManager : Behaviour
     public Transform[] mSpawnPoint = [];
     /// <summary>Parent of the pickup spawn points.</summary>
     public Transform? mSpawnPoints;
+    /// <summary>Per map, the parent of its pickup spawn points; the map chosen gives <see cref="mSpawnPoints"/>.</summary>
+    public Transform[] mMapSpawnPoints = [];
     /// <summary>Ambience effects, parallel to <see cref="mAudioClip"/> (at least as many).</summary>
     public SceneObject[] mEnvirmentEffect = [];
     public AudioClip[] mAudioClip = [];
@@ -82,27 +82,36 @@ public sealed partial class UIManager : Behaviour
     public UiImage? BarkBG, BarkFillBar;
     public UiText? ScoreText;
     /// <summary>The emojis a dog shows when it finishes a pee, one picked at random.</summary>
-    public Texture2D[] DogEmoji = [];
+    public Texture2D[] DogEmoji { get => State.DogEmoji; set => State.DogEmoji = value; }
 
     // ----- match state ---------------------------------------------------------------------------------------
 
-    public List<PlayerTracker> mPlayerList = new();
+    /// <summary>The state the dogs share; published as <see cref="MatchState.Current"/> while this controller lives.</summary>
+    public MatchState State { get; } = new();
+    /// <summary>The tutorial's steps; it owns the step counter.</summary>
+    public TutorialFlow Tutorial { get; }
+
+    public UIManager() => Tutorial = new TutorialFlow(this);
+
+    // The spec's names for the match state, forwarded to it.
+    public List<PlayerTracker> mPlayerList { get => State.mPlayerList; set => State.mPlayerList = value; }
     /// <summary>Owner paint id per path-finding grid node.</summary>
-    public byte[] mPaintGrids = new byte[PaintGridSize];
+    public byte[] mPaintGrids { get => State.mPaintGrids; set => State.mPaintGrids = value; }
     /// <summary>Free paint areas of the current map, filled at match start and consumed by the painters.</summary>
-    public List<PeeDestination.PointDetails> mBanch = new();
+    public List<PeeDestination.PointDetails> mBanch { get => State.mBanch; set => State.mBanch = value; }
     /// <summary>Points painted by paint id 2.</summary>
-    public PaintedPointList mPlayerPaintedPoint = new();
+    public PaintedPointList mPlayerPaintedPoint { get => State.mPlayerPaintedPoint; set => State.mPlayerPaintedPoint = value; }
     /// <summary>Team mode: list index of the bot whose colour and paint id the rival side takes.</summary>
-    public int randomBotID;
-    public ColorF botcolor = ColorF.Clear;
-    public byte botPaintID;
-    public bool isTutorial;
-    public int count;
+    public int randomBotID { get => State.randomBotID; set => State.randomBotID = value; }
+    public ColorF botcolor { get => State.botcolor; set => State.botcolor = value; }
+    public byte botPaintID { get => State.botPaintID; set => State.botPaintID = value; }
+    public bool isTutorial { get => State.isTutorial; set => State.isTutorial = value; }
+    /// <summary>The tutorial's step counter (see <see cref="TutorialFlow"/>).</summary>
+    public int count { get => Tutorial.count; set => Tutorial.count = value; }
     /// <summary>State of the pause button.</summary>
     public bool mGamePaused;
-    public bool isGameOver;
-    public bool IsBark;
+    public bool isGameOver { get => State.isGameOver; set => State.isGameOver = value; }
+    public bool IsBark { get => State.IsBark; set => State.IsBark = value; }
     public float BarkDelay = 5f;
     public float tempTimer;
     public Routine? mTimer, mLoading, mPaintPercentage;

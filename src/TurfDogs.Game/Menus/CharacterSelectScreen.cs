@@ -2,7 +2,7 @@ using System.Globalization;
 using TurfDogs.Engine;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Feedback;
-using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Menus;
@@ -165,7 +165,7 @@ public sealed class CharacterSelectScreen : Behaviour
         owenedCharacterString += "," + Text(k);
         StoredKeys.PlayerUnlock(k).Set(Host.Settings, 1);
         UserProfile.DeductCoins(info.CoinToUnlock);
-        if (UIManager.mInstance?.ScoreText is { } coins) coins.Text = Text(UserProfile.CoinBalance);
+        MatchState.Current?.Intents.CoinsChanged();
         // Bought: the price tag has nothing more to say, and the skins are there to choose.
         txtBuyCharacter?.SetActive(false);
         SkinButtons?.SetActive(true);
@@ -276,5 +276,5 @@ public sealed class CharacterSelectScreen : Behaviour
     private static void PlaySound() => AudioManager.Instance?.PlayButtonPressSound();
 
     private static Tag_PlayerMovement? PlayerDog() =>
-        UIManager.mInstance is { mPlayerList.Count: > 0 } match ? match.mPlayerList[0].mPlayer?.GetComponent<Tag_PlayerMovement>() : null;
+        MatchState.Current is { mPlayerList.Count: > 0 } match ? match.mPlayerList[0].mPlayer?.GetComponent<Tag_PlayerMovement>() : null;
 }

@@ -3,7 +3,6 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Feedback;
-using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Menus;
@@ -77,10 +76,15 @@ public sealed class SettingsScreen : Behaviour
         Refresh();
     }
 
+    /// <summary>The match screen's sound toggle, which the music switch uses when the screen has one.</summary>
+    public Action? SoundToggle;
+    /// <summary>The match screen's vibration toggle, which the vibration switch uses when the screen has one.</summary>
+    public Action? VibrateToggle;
+
     /// <summary>The music switch is the HUD's sound toggle, so both always show the same.</summary>
     public void ToggleMusic()
     {
-        if (UIManager.mInstance is { } ui) ui.SoundOnOff();
+        if (SoundToggle is { } hud) hud();
         else
         {
             AudioManager.Instance?.PlayButtonPressSound();
@@ -95,7 +99,7 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>The vibration (a gamepad's rumble) switch is the HUD's vibration toggle.</summary>
     public void ToggleVibrate()
     {
-        if (UIManager.mInstance is { } ui) ui.VibrateOnOff();
+        if (VibrateToggle is { } hud) hud();
         else
         {
             if (AudioManager.Instance is { } audio) audio.PlayButtonPressSound();

@@ -2,7 +2,7 @@ using System.Globalization;
 using TurfDogs.Engine;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Feedback;
-using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Menus;
@@ -114,7 +114,7 @@ public sealed class StoreScreen : Behaviour
     private void HoldMatch()
     {
         if (_pausedMatch || EventManager.mGamePaused) return;
-        if (UIManager.mInstance is not { } ui || ui.isGameOver || ui.mStartPanel is { ActiveSelf: true }) return;
+        if (MatchState.Current is not { } ui || ui.isGameOver || ui.Intents.OnStartScreen) return;
         _pausedMatch = true;
         EventManager.GamePaused();
     }
@@ -664,5 +664,5 @@ public sealed class StoreScreen : Behaviour
     private static void PlaySound() => AudioManager.Instance?.PlayButtonPressSound();
 
     private static Tag_PlayerMovement? PlayerDog() =>
-        UIManager.mInstance is { mPlayerList.Count: > 0 } match ? match.mPlayerList[0].mPlayer?.GetComponent<Tag_PlayerMovement>() : null;
+        MatchState.Current is { mPlayerList.Count: > 0 } match ? match.mPlayerList[0].mPlayer?.GetComponent<Tag_PlayerMovement>() : null;
 }

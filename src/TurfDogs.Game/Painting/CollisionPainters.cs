@@ -4,8 +4,7 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Feedback;
-using TurfDogs.Game.Match;
-using TurfDogs.Game.Menus;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Painting;
@@ -161,9 +160,9 @@ public sealed class CollisionPainters : Behaviour
             return;
         }
         var colour = palette[profile.ColorID - 1];
-        var match = UIManager.mInstance;
+        var match = MatchState.Current;
         if (match is { mPlayerList.Count: > 0 }) match.mPlayerList[0].mPlayerColor = colour;
-        if (match?.BarkBG is { } bark) bark.Color = colour;
+        match?.Intents.PlayerColourChosen(colour);
         brush.Color = colour;
         if (mIndicaterOutlineImage != null) mIndicaterOutlineImage.Color = colour;
     }
@@ -244,35 +243,23 @@ public sealed class CollisionPainters : Behaviour
         }
         if (IsColorEmpty)
         {
-            var match = UIManager.mInstance;
+            var match = MatchState.Current;
             if (match is { isTutorial: true } && !isCall)
             {
                 isCall = true;
-                EmptyTankTutorialStep(match);
+                match.Intents.TankRanDry();
             }
-            if (match?.mFlyerText is { ActiveSelf: false } hint) hint.SetActive(true);
+            match?.Intents.ShowHint();
             return;
         }
         count = 1;
         startColorCourutine(BanchScript);
         OutputData(hit.Point, canvas, true, null);
-        UIManager.mInstance?.mPlayerPaintedPoint.Add(hit.Point);
+        MatchState.Current?.mPlayerPaintedPoint.Add(hit.Point);
     }
 
     /// <summary>Where the growing hint starts once the tutorial's tank has run dry.</summary>
     public static readonly Vector3 EmptyTankHintStart = new(-120, 250, 0);
-
-    /// <summary>The tutorial's first empty tank: control stops and the dog is taken to the water.</summary>
-    private static void EmptyTankTutorialStep(UIManager match)
-    {
-        if (match.JoystickCanvas != null) match.JoystickCanvas.Enabled = false;
-        match.mInputPanel?.SetActive(false);
-        match.mCoverImage2?.SetActive(true);
-        if (match.mPlayerList is { Count: > 0 } list && list[0].mPlayer is { } dog && match.mWaterSpawnPoint is { } water)
-            dog.Transform.Position = water.Transform.Position;
-        match.SetHintStart(EmptyTankHintStart);
-        match.AreaHighLight?.SetActive(false);
-    }
 
     /// <summary>A bot's paint contact: every physics tick it stays in a paint area's volume.</summary>
     protected override void OnTriggerStay(Collider other)
@@ -304,7 +291,7 @@ public sealed class CollisionPainters : Behaviour
         }
         startColorCourutine(area);
         OutputData(hit.Point, hitCanvas, true, null);
-        if (mPlayerPaintId == PlayerPaintId) UIManager.mInstance?.mPlayerPaintedPoint.Add(hit.Point);
+        if (mPlayerPaintId == PlayerPaintId) MatchState.Current?.mPlayerPaintedPoint.Add(hit.Point);
     }
 
     /// <summary>
@@ -318,6 +305,9 @@ public sealed class CollisionPainters : Behaviour
         foreach (var h in _rayHits)
         {
             if (h.Transform.IsChildOf(Transform)) continue;
+            // Volumes over the floor (another dog's pickup sensor, a pickup, a freeze area, water) are not ground;
+            // the paint areas' own volumes are, as they carry the area.
+            if (h.Collider.IsTrigger && !h.Object.CompareTag(PaintAreaTag)) continue;
             hit = h;
             return true;
         }
@@ -401,7 +391,7 @@ public sealed class CollisionPainters : Behaviour
         }
         PaintNodeCount = 0;
 
-        while (GaugeLevel > 0f && isContinue && !(UIManager.mInstance?.isGameOver ?? false))
+        while (GaugeLevel > 0f && isContinue && !(MatchState.Current?.isGameOver ?? false))
         {
             if (_player != null)
             {
@@ -424,7 +414,7 @@ public sealed class CollisionPainters : Behaviour
             _player.IsPee = false;
             _player.PeeEffect?.Stop();
             if (mColorFillerObj != null) mColorFillerObj.Transform.LocalScale = Vector3.Zero;
-            if (UIManager.mInstance is not { isTutorial: true }) StartScoreAnimation();
+            if (MatchState.Current is not { isTutorial: true }) StartScoreAnimation();
         }
         if (isContinue)
         {
@@ -447,7 +437,7 @@ public sealed class CollisionPainters : Behaviour
     }
 
     /// <summary>The score pop-up after a pee, with its bonus from the claimed patch.</summary>
-    private static void StartScoreAnimation() => TextPopUp.mInstance?.StartScoreAnimation();
+    private static void StartScoreAnimation() => MatchState.Current?.Intents.PeeScored();
 
     private void TintArea(BanchNode? area)
     {
@@ -457,7 +447,7 @@ public sealed class CollisionPainters : Behaviour
     /// <summary>A random emoji of the match's set pops up above the dog.</summary>
     private void ShowEmoji()
     {
-        if (EmojiPartical == null || UIManager.mInstance is not { DogEmoji.Length: > 0 } match) return;
+        if (EmojiPartical == null || MatchState.Current is not { DogEmoji.Length: > 0 } match) return;
         EmojiPartical.Material.SetTexture(Material.MainTextureProperty, match.DogEmoji[Rand.Range(0, match.DogEmoji.Length)]);
         EmojiPartical.Play();
     }
@@ -479,7 +469,7 @@ public sealed class CollisionPainters : Behaviour
             Log.Error($"'{Object.Name}' painted with no active path grid; nothing is claimed.");
             return;
         }
-        var counts = PercentageScript.PlayerPaintPercentageDictionary;
+        var counts = MatchState.PaintCounts;
         if (!IsColorEmpty && !counts.ContainsKey(mCurrentPaintId))
         {
             if (!_reportedUnkeyed) Log.Error($"'{Object.Name}' paints with id {mCurrentPaintId}, which has no painted count this match; its paint is not counted.");
@@ -495,7 +485,7 @@ public sealed class CollisionPainters : Behaviour
     /// <summary>True when grid entry <paramref name="pNode"/> belongs to another paint id than this dog's.</summary>
     public bool IsPaintBySomeOne(int pNode)
     {
-        var grid = UIManager.mInstance?.mPaintGrids;
+        var grid = MatchState.Current?.mPaintGrids;
         if (pNode < 0 || grid == null || pNode >= grid.Length)
         {
             Log.Info($"{pNode}{Object.Name}");
@@ -515,7 +505,7 @@ public sealed class CollisionPainters : Behaviour
     /// <summary>Water: the pee handle is dropped so a new pee can follow, and the refill starts.</summary>
     private void StartRefill()
     {
-        if (UIManager.mInstance is { isTutorial: true, count: < 2 }) return;
+        if (MatchState.Current?.Intents.RefillHeldBack == true) return;
         if (FillColorCoroutine != null) return;
         mColorTimerCoroutine = null;
         FillColorCoroutine = StartRoutine(FillColor(), nameof(FillColor));
@@ -537,7 +527,7 @@ public sealed class CollisionPainters : Behaviour
     private void TutorialWaterStay()
     {
         if (_player == null || !IsColorEmpty || FillColorCoroutine != null) return;
-        if (UIManager.mInstance is { isTutorial: true, count: 2 }) StartRefill();
+        if (MatchState.Current?.Intents.WaitsForDrink == true) StartRefill();
     }
 
     /// <summary>Leaving the water: the refill ends at its next step, with its end actions.</summary>
@@ -561,7 +551,7 @@ public sealed class CollisionPainters : Behaviour
         GaugeLevel = IndicatorLevel;
         if (_player != null) _player.IsDrink = true;
         var first = true;
-        while (GaugeLevel < 1f && !(UIManager.mInstance?.isGameOver ?? false) && (first || FillColorCoroutine != null))
+        while (GaugeLevel < 1f && !(MatchState.Current?.isGameOver ?? false) && (first || FillColorCoroutine != null))
         {
             first = false;
             if (_player != null)
@@ -578,7 +568,7 @@ public sealed class CollisionPainters : Behaviour
         if (_bot != null) _bot.FillColor = true;
         if (_player != null)
         {
-            if (UIManager.mInstance is { isTutorial: true, count: > 1 } match) BarkTutorialStep(match);
+            MatchState.Current?.Intents.RefillEnded();
             _player.SplashPartical?.Stop();
         }
         IsColorEmpty = false;
@@ -589,30 +579,6 @@ public sealed class CollisionPainters : Behaviour
     {
         if (_fillWait == null || _fillWait.Seconds != mColorFillTime) _fillWait = new WaitSeconds(mColorFillTime);
         return _fillWait;
-    }
-
-    /// <summary>The tutorial's last lesson: three bots come and stand still until the player's double tap.</summary>
-    private static void BarkTutorialStep(UIManager match)
-    {
-        match.count = 100;
-        if (match.JoystickCanvas != null) match.JoystickCanvas.Enabled = false;
-        match.mInputPanel?.SetActive(false);
-        match.mcoverImage3?.SetActive(true);
-        var list = match.mPlayerList;
-        if (list.Count > 1 && list[1].mPlayer?.Transform.Parent is { } bots) bots.Object.SetActive(true);
-        // Only three come in; the others stay out of the lesson.
-        for (var k = 4; k < list.Count; k++) list[k].mPlayer?.SetActive(false);
-        for (var i = 0; i < 3 && i + 1 < list.Count && i < match.mDogSpawnPoint.Length; i++)
-        {
-            if (list[i + 1].mPlayer is not { } dog) continue;
-            dog.Transform.Position = match.mDogSpawnPoint[i].Transform.Position;
-            if (dog.GetComponent<BotPatrol>() is { } patrol) patrol.Enabled = true;
-            if (dog.GetComponent<PathAgent>() is { } agent)
-            {
-                agent.Enabled = true;
-                agent.MaxSpeed = 0f;
-            }
-        }
     }
 
     /// <summary>A thrown object hit this dog; a hit leaves the dog's paint, brush and tank as they are.</summary>
@@ -646,6 +612,6 @@ public sealed class CollisionPainters : Behaviour
     private AnimationPlayer? ModelAnimation() =>
         Transform.ChildCount > 0 ? Transform.GetChild(0).Object.GetComponent<AnimationPlayer>() : null;
 
-    private UIManager RequireMatch() =>
-        UIManager.mInstance ?? throw new InvalidOperationException($"'{Object.Name}' paints outside a match: there is no match controller.");
+    private MatchState RequireMatch() =>
+        MatchState.Current ?? throw new InvalidOperationException($"'{Object.Name}' paints outside a match: there is no match state.");
 }

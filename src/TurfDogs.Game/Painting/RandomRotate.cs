@@ -1,6 +1,5 @@
 using System.Numerics;
 using TurfDogs.Engine;
-using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Profile;
 

@@ -1,8 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using TurfDogs.Engine;
-using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
 
 namespace TurfDogs.Game.Profile;
 

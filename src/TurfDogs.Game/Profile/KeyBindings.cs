@@ -1,17 +1,24 @@
 using TurfDogs.Engine;
-using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
 
 namespace TurfDogs.Game.Profile;
 
 /// <summary>
 /// The game's keyboard actions beside the joystick facility's own (run up, down, left, right and jump): the bark and
-/// the pause. The player's choices are kept in the stored settings, one key per action, by the key's name.
+/// the pause, and the four powers. The player's choices are kept in the stored settings, one key per action, by the key's name.
 /// </summary>
 public static class KeyBindings
 {
     public const string Bark = "Bark";
     public const string Pause = "Pause";
+    /// <summary>The bark's default key.</summary>
+    public const Key BarkKey = Key.B;
+    /// <summary>The four powers of the power bar, in its order: speed booster, freeze, laser, ball.</summary>
+    public const string Power1 = "Power1";
+    public const string Power2 = "Power2";
+    public const string Power3 = "Power3";
+    public const string Power4 = "Power4";
+
+    public static readonly string[] Powers = [Power1, Power2, Power3, Power4];
 
     /// <summary>Every action the settings screen offers, in its order, with the words it shows.</summary>
     public static readonly (string Action, string Label)[] Rebindable =
@@ -23,13 +30,21 @@ public static class KeyBindings
         (KeyMap.Jump, "Jump"),
         (Bark, "Bark"),
         (Pause, "Pause"),
+        (Power1, "Speed Booster"),
+        (Power2, "Freeze"),
+        (Power3, "Laser"),
+        (Power4, "Ball"),
     ];
 
     /// <summary>Adds the game's own actions to <paramref name="map"/> (nothing if they are there already).</summary>
     public static void Define(KeyMap map)
     {
-        map.Define(Bark, Tag_PlayerMovement.BarkKey);
+        map.Define(Bark, BarkKey);
         map.Define(Pause, Key.Escape);
+        map.Define(Power1, Key.Digit1);
+        map.Define(Power2, Key.Digit2);
+        map.Define(Power3, Key.Digit3);
+        map.Define(Power4, Key.Digit4);
     }
 
     /// <summary>

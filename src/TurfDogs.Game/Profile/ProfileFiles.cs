@@ -4,8 +4,6 @@ using System.Text;
 using System.Xml;
 using System.Xml.Linq;
 using TurfDogs.Engine;
-using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
 
 namespace TurfDogs.Game.Profile;
 

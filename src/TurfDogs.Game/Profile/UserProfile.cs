@@ -2,9 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using System.Xml.Linq;
 using TurfDogs.Engine;
-using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
-using TurfDogs.Game.Match;
 
 namespace TurfDogs.Game.Profile;
 
@@ -62,6 +59,7 @@ public sealed class UserProfile : Behaviour
         public Action<int>[] CoinListeners = [];
         public Action<string>[] PowerListeners = [];
         public Action<string>[] LevelListeners = [];
+        public Action<ColorF?>[] LookListeners = [];
     }
 
     private static readonly HostState<Shared> _shared = new(() => new Shared());
@@ -76,6 +74,7 @@ public sealed class UserProfile : Behaviour
     private static ref Action<int>[] _coinListeners => ref _shared.Current.CoinListeners;
     private static ref Action<string>[] _powerListeners => ref _shared.Current.PowerListeners;
     private static ref Action<string>[] _levelListeners => ref _shared.Current.LevelListeners;
+    private static ref Action<ColorF?>[] _lookListeners => ref _shared.Current.LookListeners;
 
     /// <summary>The single profile of this run; empty until one is created, and again once it is destroyed.</summary>
     public static UserProfile? Instance => _instance.Value;
@@ -104,6 +103,15 @@ public sealed class UserProfile : Behaviour
     {
         add => ListenerArray.Add(ref _levelListeners, value);
         remove => ListenerArray.Remove(ref _levelListeners, value);
+    }
+
+    /// <summary>
+    /// The player's colour (or, with null, character) changed; the match controller paints the player's dog.
+    /// </summary>
+    public static event Action<ColorF?> OnPlayerLookUpdated
+    {
+        add => ListenerArray.Add(ref _lookListeners, value);
+        remove => ListenerArray.Remove(ref _lookListeners, value);
     }
 
     public static int CoinListenerCount => _coinListeners.Length;
@@ -406,7 +414,7 @@ public sealed class UserProfile : Behaviour
     public void UpdateCharacterID(int id) => UpdateItem("PlayerCharacterID", "OwenedCharacters", id, v =>
     {
         CharacterID = v;
-        PlayerDog()?.ChooseAvatar();
+        PlayerLookUpdated(null);
     });
 
     public void UpdateColorID(int id)
@@ -427,20 +435,15 @@ public sealed class UserProfile : Behaviour
 
     /// <summary>
     /// The human player's participant and its brush take the colour; the dog's model, pee stream and outline follow
-    /// through its avatar. Outside the match scene there is no player to paint.
+    /// through its avatar. The match controller does it (<see cref="OnPlayerLookUpdated"/>); outside the match scene
+    /// there is no player to paint.
     /// </summary>
-    private void PaintPlayer(ColorF colour)
-    {
-        if (UIManager.mInstance is not { mPlayerList.Count: > 0 } match) return;
-        var player = match.mPlayerList[0];
-        player.mPlayerColor = colour;
-        if (player.mCollisionPainter is { } painter) painter.brush.Color = colour;
-        PlayerDog()?.ChooseAvatar();
-    }
+    private static void PaintPlayer(ColorF colour) => PlayerLookUpdated(colour);
 
-    /// <summary>The human player's dog in the match scene, or null when no match scene is loaded.</summary>
-    private static Tag_PlayerMovement? PlayerDog() =>
-        UIManager.mInstance is { mPlayerList.Count: > 0 } match ? match.mPlayerList[0].mPlayer?.GetComponent<Tag_PlayerMovement>() : null;
+    private static void PlayerLookUpdated(ColorF? colour)
+    {
+        foreach (var l in _lookListeners) l(colour);
+    }
 
     private void UpdateItem(string element, string listAttribute, int id, Action<int> useItem)
     {

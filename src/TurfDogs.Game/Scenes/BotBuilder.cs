@@ -2,6 +2,7 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
+using TurfDogs.Game.Powers;
 
 namespace TurfDogs.Game.Scenes;
 
@@ -58,6 +59,7 @@ public static class BotBuilder
             var state = dog.AddComponent<BotBehaviour>();
             state.mAnimation = model.GetComponent<AnimationPlayer>() ?? throw new InvalidDataException($"Bot '{dog.Name}' has no animation player.");
             record.mBotBehaviour = state;
+            dog.AddComponent<CollisionHandler>();
         }
         return settings;
     }

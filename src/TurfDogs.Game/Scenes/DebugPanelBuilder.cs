@@ -1,6 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
+using TurfDogs.Game.Play;
 
 namespace TurfDogs.Game.Scenes;
 
@@ -14,18 +15,9 @@ public static class DebugPanelBuilder
     public const string PanelName = "ParameterPanel";
     public const string LoggerName = "Logger";
 
-    /// <summary>Row label, slider range and whether the slider steps in whole numbers.</summary>
+    /// <summary>Row label, slider range and whether the slider steps in whole numbers: the tuning table's panel rows.</summary>
     private static readonly (string Label, float Min, float Max, bool Whole)[] Rows =
-    [
-        ("Speed", 0f, 30f, false),
-        ("Attack", 0f, 100f, false),
-        ("Flee", 0f, 100f, false),
-        ("Chase time", 0f, 30f, false),
-        ("Chase switch", 0f, 30f, false),
-        ("Flee strength", 0f, 5f, false),
-        ("Flee spread", 0f, 5000f, true),
-        ("Colour choice", 0f, 100f, true),
-    ];
+        BotTuning.PanelRows.Select(t => (t.Label!, t.Min, t.Max, t.Whole)).ToArray();
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);

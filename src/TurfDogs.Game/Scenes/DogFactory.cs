@@ -16,6 +16,8 @@ public static class DogFactory
 {
     /// <summary>The layer of every dog's collider (and, for the cameras' sake, of everything a dog is made of).</summary>
     public const int DogLayer = 10;
+    /// <summary>Reach of a dog's pickup magnet.</summary>
+    public const float SensorRadius = 2.2f;
 
     /// <summary>The parts of a built dog that the scene wires to the rest of the match.</summary>
     public sealed record DogObjects(
@@ -127,6 +129,16 @@ public static class DogFactory
         controller.Radius = 0.35f;
         controller.Height = 1f;
         controller.Center = new Vector3(0, 0.5f, 0);
+
+        // The pickup magnet: a volume round the dog, after the model so the model stays the first child. It lies
+        // on the default layer, out of the way of the dogs' own searches.
+        var sensor = host.CreateObject(GameTags.PlayerSensor, r);
+        sensor.Tag = GameTags.PlayerSensor;
+        sensor.Layer = GameLayers.Default;
+        var magnet = sensor.AddComponent<SphereCollider>();
+        magnet.IsTrigger = true;
+        magnet.Radius = SensorRadius;
+        magnet.Center = new Vector3(0, 0.5f, 0);
 
         var bark = root.AddComponent<SoundSource>();
         bark.Clip = SynthClips.Get(SynthClips.Bark);

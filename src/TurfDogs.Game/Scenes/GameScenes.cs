@@ -9,8 +9,8 @@ namespace TurfDogs.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    public const string MainScene = "IO_MainScene";
-    public const string GameOverScene = "GameOverScreen";
+    public const string MainScene = SceneNames.MainScene;
+    public const string GameOverScene = SceneNames.GameOverScene;
 
     public static void RegisterAll(EngineHost host) => RegisterAll(host, MainSceneBuilder.DefaultMatchSeconds);
 

@@ -3,6 +3,7 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Menus;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Scenes;
@@ -49,6 +50,8 @@ public static class HudBuilder
         BuildAchievementScreen(canvas, ui);
         TutorialBuilder.BuildPanel(canvas, ui);
         ui.mSettingsScreen = SettingsScreenBuilder.Build(canvas);
+        ui.mSettingsScreen.SoundToggle = ui.SoundOnOff;
+        ui.mSettingsScreen.VibrateToggle = ui.VibrateOnOff;
         BuildCountdownTemplate(host, canvas, ui);
         ui.mMainCanvas = canvas;
     }
@@ -111,9 +114,17 @@ public static class HudBuilder
         fear.Object.SetActive(false);
         ui.FearEffect = fear.Object;
 
-        // A later moment of a match: the pickup points.
-        var points = UiKit.Label(hud, "PointDisplay", "", TopLeft, new Vector2(96, -100), new Vector2(168, 36), 26f, ColorF.White);
+        // The pickup points, in a pill under the clock with a gem beside the number; both show from the first
+        // pickup on (the match controller shows the number, the pill follows it).
+        var pointsBack = UiKit.Panel(hud, "PointsBack", Top, new Vector2(0, -118), new Vector2(112, 42), UiKit.Navy.WithAlpha(0.8f));
+        var gem = UiKit.Icon(pointsBack.Transform, "Gem", UiSprites.Circle, new Vector2(0, 0.5f), new Vector2(24, 0), 22, PickupBuilder.RespawnerGold);
+        gem.Transform.LocalRotation = MathUtil.FromEuler(0, 0, 45);
+        var points = UiKit.Label(hud, "PointDisplay", "", Top, new Vector2(14, -118), new Vector2(80, 36), 26f, UiKit.Sun);
         points.Object.SetActive(false);
+        pointsBack.Object.SetActive(false);
+        var follow = hud.Object.AddComponent<ShowWithObject>();
+        follow.mSource = points.Object;
+        follow.mShown = pointsBack.Object;
         ui.mPointDisplay = points.Object;
 
         // A development speed slider that only shows its stored value.
@@ -362,9 +373,9 @@ public static class HudBuilder
     }
 
     /// <summary>The first participant record, made if the scene has none yet (the interface fills its slider).</summary>
-    private static UIManager.PlayerTracker EnsureFirst(this List<UIManager.PlayerTracker> list)
+    private static PlayerTracker EnsureFirst(this List<PlayerTracker> list)
     {
-        if (list.Count == 0) list.Add(new UIManager.PlayerTracker());
+        if (list.Count == 0) list.Add(new PlayerTracker());
         return list[0];
     }
 }

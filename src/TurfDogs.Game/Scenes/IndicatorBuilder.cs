@@ -2,6 +2,7 @@ using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 
 namespace TurfDogs.Game.Scenes;
 
@@ -86,7 +87,7 @@ public static class IndicatorBuilder
     }
 
     /// <summary>A chevron per bot on a rectangle round the screen centre, where the player's dog is.</summary>
-    private static OffScreen_Indicator Pointers(EngineHost host, Transform layer, List<UIManager.PlayerTracker> bots)
+    private static OffScreen_Indicator Pointers(EngineHost host, Transform layer, List<PlayerTracker> bots)
     {
         var parent = UiKit.Layer(layer, PointersName);
         var pointers = parent.Object.AddComponent<OffScreen_Indicator>();

@@ -7,6 +7,7 @@ using TurfDogs.Game.Feedback;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Menus;
 using TurfDogs.Game.Painting;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
 namespace TurfDogs.Game.Scenes;
@@ -65,6 +66,7 @@ public static class MainSceneBuilder
         var world = host.CreateObject("World");
         var arenas = ArenaBuilder.BuildAll(host, world.Transform);
         WireArenas(host, ui, arenas);
+        PickupBuilder.Build(host, arenas);
         ArenaBuilder.AddLighting(host, world.Transform);
 
         var canvasComponent = UiFactory.CreateCanvas(host, CanvasName);
@@ -84,6 +86,7 @@ public static class MainSceneBuilder
             Texture2D.FromText("♪", UiKit.Sky, "Emoji note"),
         ];
         var player = BuildDogs(host, dogRoot.Transform, ui, hud);
+        PowerBuilder.Build(host, player, PowerBar.Build(ui.rGamePlayScreen!.Transform));
         BotBuilder.Build(host, ui, scripts, arenas);
         IndicatorBuilder.Build(host, canvas, ui, arenas);
         TutorialBuilder.BuildHighlight(host, ui);
@@ -103,6 +106,7 @@ public static class MainSceneBuilder
         // The map shown first is the tutorial's; the match controller moves these along with its choice.
         var first = arenas.Maps[0];
         ui.mSpawnPoints = first.PickupSpawns;
+        ui.mMapSpawnPoints = arenas.PickupSpawnParents;
         ui.mTutorialSpawnPoint = first.TutorialSpawn;
         ui.mWaterSpawnPoint = first.WaterSpawn;
         ui.mDogSpawnPoint = first.DogSpawns;
@@ -162,7 +166,7 @@ public static class MainSceneBuilder
             stream.mPaintScript = painter;
             stream.SplashEffect = dog.Splash;
 
-            if (ui.mPlayerList.Count <= i) ui.mPlayerList.Add(new UIManager.PlayerTracker());
+            if (ui.mPlayerList.Count <= i) ui.mPlayerList.Add(new PlayerTracker());
             var r = ui.mPlayerList[i];
             r.mPlayerIndex = i;
             r.mPlayer = dog.Root;

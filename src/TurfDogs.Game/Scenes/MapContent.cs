@@ -19,6 +19,10 @@ public sealed record MapContent
     public required List<float[]> SpawnPoints { get; init; }
     public List<float[]> PatrolTargets { get; init; } = new();
     public List<float[]> PickupSpawns { get; init; } = new();
+    /// <summary>Pickups lying on the floor from the start, in rows.</summary>
+    public List<PickupRowContent> Pickups { get; init; } = new();
+    /// <summary>Crates and balls that dogs push about.</summary>
+    public List<PushableContent> Pushables { get; init; } = new();
     public required float[] TutorialSpawn { get; init; }
     public required float[] WaterSpawn { get; init; }
     public required List<float[]> DogSpawns { get; init; }

@@ -14,6 +14,8 @@ public static class SettingsScreenBuilder
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private const float LabelX = -135f;
     private const float ControlX = 70f;
+    /// <summary>Distance of each key column's middle from the card's middle.</summary>
+    private const float KeyColumnX = 122f;
 
     public static SettingsScreen Build(Transform canvas)
     {
@@ -40,17 +42,22 @@ public static class SettingsScreenBuilder
         UiKit.Label(t, "KeysTitle", "Keys", Middle, new Vector2(0, y), new Vector2(300, 40), 32f, UiKit.Navy);
         y -= 46;
         var texts = new List<UiText>();
+        // Two columns, the running keys and jump on the left, the rest on the right, so every key fits the card.
+        var perColumn = (KeyBindings.Rebindable.Length + 1) / 2;
+        var top = y;
         for (var i = 0; i < KeyBindings.Rebindable.Length; i++)
         {
             var (action, label) = KeyBindings.Rebindable[i];
             var index = i;
-            UiKit.Label(t, action + "Label", label, Middle, new Vector2(LabelX, y), new Vector2(200, 36), 26f, UiKit.Ink, bold: false,
-                alignment: TextAlignment.MiddleLeft);
-            var button = UiKit.Button(t, "Key" + action, "", Middle, new Vector2(ControlX + 40, y), new Vector2(200, 42), UiKit.Sky, 24f,
+            var column = i < perColumn ? -1f : 1f;
+            var rowY = top - (i % perColumn) * 46;
+            UiKit.Label(t, action + "Label", label, Middle, new Vector2(column * KeyColumnX - 58, rowY), new Vector2(120, 36), 21f, UiKit.Ink,
+                bold: false, alignment: TextAlignment.MiddleLeft);
+            var button = UiKit.Button(t, "Key" + action, "", Middle, new Vector2(column * KeyColumnX + 62, rowY), new Vector2(104, 40), UiKit.Sky, 22f,
                 () => { AudioManager.Instance?.PlayButtonPressSound(); settings.BeginRebind(index); });
             texts.Add(button.Transform.GetChild(0).Object.GetComponent<UiText>()!);
-            y -= 46;
         }
+        y = top - perColumn * 46;
         settings.mKeyTexts = texts.ToArray();
         settings.mPrompt = UiKit.Label(t, "Prompt", "", Middle, new Vector2(0, y + 6), new Vector2(470, 32), 22f, UiKit.Ink.WithAlpha(0.75f),
             bold: false);

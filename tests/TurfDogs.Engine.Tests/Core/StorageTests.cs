@@ -58,6 +58,31 @@ public class StorageTests
         Assert.Equal(2, t.Restart().Settings.GetInt("coins"));
     }
 
+    [Fact]
+    public void An_atomic_write_moves_its_temporary_file_over_the_target_instead_of_copying_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("turfdogs-move-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "save.txt");
+            File.WriteAllText(path, "old");
+            FileStream? held = null;
+            // Hold the temporary file open across the rename: a move keeps it the same file as the target, a copy
+            // leaves the handle on a file of its own.
+            AtomicFile.WriteAllText(path, "new", tmp => held = new FileStream(tmp, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete));
+            Assert.NotNull(held);
+            using (held)
+            {
+                held.Position = 0;
+                held.Write("NEW"u8);
+                held.Flush();
+            }
+            Assert.Equal("NEW", File.ReadAllText(path));
+            Assert.False(File.Exists(AtomicFile.TemporaryPathFor(path)));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
     [Theory]
     [InlineData("{\"a\": {\"int\": null}}")]
     [InlineData("{\"a\": {\"int\": 1}, \"a\": {\"int\": 2}}")]

@@ -5,7 +5,7 @@ using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Painting;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Arena;
 
 public class ArenaBuildTests : GameTestHost
 {

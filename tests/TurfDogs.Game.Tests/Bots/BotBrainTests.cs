@@ -6,7 +6,7 @@ using TurfDogs.Game.Match;
 using TurfDogs.Game.Painting;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Bots;
 
 public class BotBrainTests : BotWorld
 {

@@ -3,7 +3,7 @@ using TurfDogs.Game.Bots;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Bots;
 
 public class BotDifficultyTests : BotWorld
 {

@@ -3,11 +3,13 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
 using TurfDogs.Game.Match;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Bots;
 
 public class BotMatchScenarioTests : BotWorld
 {
-    public BotMatchScenarioTests() : base(seed: 23) { }
+    // A seed whose player, standing still but for its barks, keeps its start area long enough for the bots' contest to
+    // be judged over a full minute or more; pickups and boosters draw from the same stream and change the match a seed gives.
+    public BotMatchScenarioTests() : base(seed: 17) { }
 
     [Fact]
     public void A_two_minute_single_match_is_a_contest_of_peeing_drinking_and_fleeing_bots()

@@ -4,7 +4,7 @@ using TurfDogs.Game.Bots;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Bots;
 
 /// <summary>A match world with the bots' parts at hand.</summary>
 public class BotWorld : MatchWorld

@@ -3,7 +3,7 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
 using TurfDogs.Game.Dog;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Bots;
 
 public class PlayerBarkTests : BotWorld
 {

@@ -1,13 +1,14 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 
 namespace TurfDogs.Game.Tests.Cameras;
 
 /// <summary>The pop-up tag comes up over a dog that barks at or scares another.</summary>
 public sealed class BarkTagTests : BotWorld
 {
-    private static LookAtMe TagOf(UIManager.PlayerTracker r) => r.mPlayer!.GetComponentInChildren<LookAtMe>(includeInactive: true)!;
+    private static LookAtMe TagOf(PlayerTracker r) => r.mPlayer!.GetComponentInChildren<LookAtMe>(includeInactive: true)!;
 
     [Fact]
     public void The_player_s_bark_pops_up_its_tag()

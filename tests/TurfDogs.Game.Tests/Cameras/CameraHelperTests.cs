@@ -2,6 +2,7 @@ using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 
 namespace TurfDogs.Game.Tests.Cameras;
 
@@ -44,11 +45,8 @@ public sealed class CameraHelperTests : IDisposable
 
     private (LookAtMe Tag, MeshRenderer Face) CatchTag(Texture2D[] pictures)
     {
-        var match = _w.Host.CreateObject("Match");
-        match.SetActive(false);
-        var ui = match.AddComponent<UIManager>();
-        Assert.True(UIManager.InstanceSlot.Claim(ui));
-        ui.mcatchPlayerTag = pictures;
+        // The tag pictures come from the match state; no controller is needed.
+        MatchState.Publish(new MatchState { mcatchPlayerTag = pictures });
 
         var dog = _w.Host.CreateObject("Bot1");
         var tag = _w.Host.CreateObject("CatchTag", dog.Transform);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Scenes;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Match;
@@ -20,7 +21,7 @@ public sealed class MatchIndicatorTests : MatchWorld
         return ui;
     }
 
-    private static TargetIndicatorCustom PinOf(UIManager.PlayerTracker r) => r.mPlayer!.GetComponent<TargetIndicatorCustom>()!;
+    private static TargetIndicatorCustom PinOf(PlayerTracker r) => r.mPlayer!.GetComponent<TargetIndicatorCustom>()!;
 
     [Fact]
     public void Every_bot_off_screen_has_its_pin_at_the_screen_edge_in_its_colour_and_none_shows_for_one_in_view()

@@ -52,7 +52,12 @@ public class DogModelTests
             Assert.Equal(w.Dogs[i].Tag, d.Root.Tag);
             var parts = Descendants(d.Root.Transform).ToList();
             Assert.True(parts.Count > 30);
-            Assert.All(parts, t => Assert.Equal(DogFactory.DogLayer, t.Object.Layer));
+            // All but the pickup magnet, a bodiless volume kept off the dogs' layer so the cameras' sight rays and
+            // the bots' searches for dogs never meet it.
+            var magnet = d.Root.Transform.Find(GameTags.PlayerSensor);
+            Assert.NotNull(magnet);
+            Assert.Equal(GameLayers.Default, magnet!.Object.Layer);
+            Assert.All(parts.Where(t => t != magnet), t => Assert.Equal(DogFactory.DogLayer, t.Object.Layer));
             Assert.Same(d.Controller, d.Root.GetComponent<CharacterController>());
             Assert.Equal(SynthClips.Bark, d.Bark.Clip!.Name);
             Assert.True(d.Pee.Transform.IsChildOf(d.ActiveModel.Transform));

@@ -2,7 +2,7 @@ using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
 using TurfDogs.Game.Dog;
-using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Painting;
 using TurfDogs.Game.Profile;
 
@@ -18,7 +18,7 @@ internal sealed class DogWorld : GameTestHost
     public UserProfile Profile { get; }
     public DogFactory.DogObjects Player { get; private set; } = null!;
     public Tag_PlayerMovement Move => Player.Movement!;
-    public UIManager Match { get; }
+    public DogMatch Match { get; }
     public CollisionPainters Painter { get; private set; } = null!;
 
     public DogWorld()
@@ -31,12 +31,10 @@ internal sealed class DogWorld : GameTestHost
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
         Profile = Host.CreateObject("UserProfile").AddComponent<UserProfile>();
-        // A controller without its scene: its object stays inactive, so it never sets up a match (which would
-        // pause the dog), yet the dog reaches it through its single instance as it does in a match.
-        var match = Host.CreateObject("Match");
-        match.SetActive(false);
-        Match = match.AddComponent<UIManager>();
-        Assert.True(UIManager.InstanceSlot.Claim(Match));
+        // A match state without a controller: the dog reaches it as it does in a match, and what the dog asks of
+        // the match screen lands on the stand-ins of DogMatch.
+        Match = new DogMatch();
+        MatchState.Publish(Match.State);
     }
 
     /// <summary>Builds the player's dog standing on the floor; its set-up runs on the next frame.</summary>
@@ -78,4 +76,33 @@ internal sealed class DogWorld : GameTestHost
 
     /// <summary>The model's facing as a yaw in degrees (0 = +Z, 90 = +X).</summary>
     public float Yaw => MathUtil.ToEuler(Move.mCharacter!.Transform.Rotation).Y;
+}
+
+/// <summary>
+/// The match state of a dog test, with stand-ins for the screen objects the dog's intent calls switch (the
+/// joystick, the fear effect, the hint); its names are the match controller's, so a test reads the same.
+/// </summary>
+internal sealed class DogMatch : IMatchIntents
+{
+    public DogMatch() => State.Intents = this;
+
+    public MatchState State { get; } = new();
+    public Canvas? JoystickCanvas;
+    public SceneObject? FearEffect;
+    public SceneObject? mFlyerText;
+
+    public bool isTutorial { get => State.isTutorial; set => State.isTutorial = value; }
+    public List<PlayerTracker> mPlayerList => State.mPlayerList;
+
+    void IMatchIntents.SetPlayerControl(bool enabled)
+    {
+        if (JoystickCanvas != null) JoystickCanvas.Enabled = enabled;
+    }
+
+    void IMatchIntents.ShowFear(bool shown) => FearEffect?.SetActive(shown);
+
+    void IMatchIntents.ShowHint()
+    {
+        if (mFlyerText is { ActiveSelf: false } hint) hint.SetActive(true);
+    }
 }

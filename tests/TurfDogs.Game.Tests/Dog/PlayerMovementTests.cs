@@ -4,6 +4,7 @@ using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Painting;
+using TurfDogs.Game.Play;
 
 namespace TurfDogs.Game.Tests.Dog;
 
@@ -369,7 +370,7 @@ public class PlayerMovementTests
     {
         using var w = new DogWorld();
         w.Host.Settings.SetFloat("Health", 7f);
-        var record = new UIManager.PlayerTracker();
+        var record = new PlayerTracker();
         w.Match.mPlayerList.Add(record);
         var move = w.BuildPlayer();
         w.Host.Tick(Frame);

@@ -5,7 +5,7 @@ using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 /// <summary>Bots named from a name list of our own, so the draw is sure to meet the player's name.</summary>
 public class BotNameTests : IDisposable

@@ -2,7 +2,7 @@ using TurfDogs.Game.Scenes;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 public class ContentTests : GameTestHost
 {

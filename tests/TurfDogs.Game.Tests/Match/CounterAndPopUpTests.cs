@@ -5,7 +5,7 @@ using TurfDogs.Game.Match;
 using TurfDogs.Game.Menus;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 /// <summary>The counters that follow the profile, the achievement pop-up, the paint bonus and the hints.</summary>
 public sealed class CounterAndPopUpTests : MatchWorld

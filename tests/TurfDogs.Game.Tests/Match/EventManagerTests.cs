@@ -2,7 +2,7 @@ using TurfDogs.Engine;
 using TurfDogs.Game;
 using TurfDogs.Game.Match;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 public class EventManagerTests : GameTestHost
 {

@@ -1,13 +1,14 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 public class FinalOrderTests : GameTestHost
 {
-    private static List<UIManager.PlayerTracker> Records(params (double Share, bool Out)[] rows) =>
-        rows.Select((r, i) => new UIManager.PlayerTracker
+    private static List<PlayerTracker> Records(params (double Share, bool Out)[] rows) =>
+        rows.Select((r, i) => new PlayerTracker
         {
             mPlayerIndex = i, mPlayerName = "Dog" + i, mPercentage = r.Share, mTeamPercentage = r.Share, mEliminated = r.Out,
             mPlayerColor = new ColorF(0.1f * i, 0.2f, 0.3f),

@@ -3,7 +3,7 @@ using TurfDogs.Game.Scenes;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 /// <summary>The match's screen reads over any ground: light labels are outlined or lie on a dark backing.</summary>
 public class HudLegibilityTests : MatchWorld

@@ -4,7 +4,7 @@ using TurfDogs.Game.Feedback;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 /// <summary>The HUD's sound and vibration toggles, the scene buttons and the stats readout.</summary>
 public sealed class HudToggleTests : MatchWorld

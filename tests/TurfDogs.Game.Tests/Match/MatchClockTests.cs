@@ -2,7 +2,7 @@ using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Match;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 public class MatchClockTests : MatchWorld
 {

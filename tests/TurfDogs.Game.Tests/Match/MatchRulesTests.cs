@@ -1,6 +1,6 @@
 using TurfDogs.Game.Match;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 public class MatchRulesTests
 {
@@ -40,7 +40,8 @@ public class MatchRulesTests
     [Fact]
     public void The_final_order_puts_eliminated_dogs_last_in_their_ranking_order()
     {
-        double[] shares = [0.5, 4.0, 0.9, 4.0, 2.0, 0.2, 7.0];
+        // Dog 2 has the highest share but is out, so the rule, not the shares, puts it behind every dog still in.
+        double[] shares = [0.5, 4.0, 9.0, 4.0, 2.0, 0.2, 7.0];
         bool[] eliminated = [true, false, true, false, false, true, false];
         Assert.Equal(new[] { 6, 1, 3, 4, 2, 0, 5 }, MatchRules.FinalOrder(shares, eliminated));
     }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using TurfDogs.Engine;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Scenes;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 public class MatchSetUpTests : MatchWorld
 {
@@ -168,7 +169,7 @@ public class MatchSetUpTests : MatchWorld
     }
 
     /// <summary>A dog's body: the mesh on the third child of its model.</summary>
-    private static Renderer Body(UIManager.PlayerTracker r) =>
+    private static Renderer Body(PlayerTracker r) =>
         r.mPlayer!.Transform.GetChild(0).GetChild(2).Object.GetComponent<Renderer>()
         ?? throw new InvalidOperationException($"Dog {r.mPlayerIndex} has no body mesh.");
 

@@ -1,7 +1,7 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 public class MatchStartReportTests : MatchWorld
 {

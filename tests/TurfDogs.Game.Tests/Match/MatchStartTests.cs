@@ -3,9 +3,10 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 public class MatchStartTests : MatchWorld
 {
@@ -159,7 +160,7 @@ public class MatchStartTests : MatchWorld
             Assert.Equivalent(k == bot ? expected : before[k], ui.mPlayerList[k].mBotParameters, strict: true);
     }
 
-    private static UIManager.BotParameters Snapshot(UIManager.BotParameters p) => new()
+    private static BotParameters Snapshot(BotParameters p) => new()
     {
         mBotThemeName = p.mBotThemeName, mBotSpeed = p.mBotSpeed, mAttack = p.mAttack, mFlee = p.mFlee, mChaseTime = p.mChaseTime,
         mChaseSwitch = p.mChaseSwitch, mChasePercentage = p.mChasePercentage, mFleeStrength = p.mFleeStrength,

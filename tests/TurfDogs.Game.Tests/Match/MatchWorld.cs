@@ -4,7 +4,7 @@ using TurfDogs.Game.Bots;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 /// <summary>A host with the game's scenes registered, and the paths and steps a player goes through.</summary>
 public class MatchWorld : GameTestHost

@@ -3,7 +3,7 @@ using TurfDogs.Game.Scenes;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 public class NameBoxTests : MatchWorld
 {

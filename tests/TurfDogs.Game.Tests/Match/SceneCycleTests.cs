@@ -4,7 +4,7 @@ using TurfDogs.Game.Feedback;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 public class SceneCycleTests : MatchWorld
 {

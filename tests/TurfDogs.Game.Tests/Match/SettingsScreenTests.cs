@@ -5,7 +5,7 @@ using TurfDogs.Game.Match;
 using TurfDogs.Game.Menus;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 /// <summary>The settings screen: volumes, switches and keys, kept in the stored settings across runs; the pause key.</summary>
 public sealed class SettingsScreenTests : MatchWorld

@@ -2,7 +2,7 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Scenes;
 using TurfDogs.Game.Feedback;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 public class SocialSdkManagerTests : MatchWorld
 {

@@ -4,9 +4,10 @@ using TurfDogs.Game.Bots;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Menus;
 using TurfDogs.Game.Painting;
+using TurfDogs.Game.Play;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Match;
 
 /// <summary>The first run's tutorial, played through on the headless host as a new player would.</summary>
 public sealed class TutorialTests
@@ -16,7 +17,7 @@ public sealed class TutorialTests
 
     private sealed class TutorialWorld : MatchWorld
     {
-        public UIManager.PlayerTracker Player => Ui.mPlayerList[0];
+        public PlayerTracker Player => Ui.mPlayerList[0];
         public SceneObject Dog => Player.mPlayer!;
         public CollisionPainters Painter => Player.mCollisionPainter!;
 

@@ -1,7 +1,7 @@
 using TurfDogs.Game;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Profile;
 
 public class CSVReaderTests : GameTestHost
 {

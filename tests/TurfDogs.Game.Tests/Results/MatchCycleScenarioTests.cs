@@ -3,7 +3,7 @@ using TurfDogs.Game.Scenes;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Results;
 
 /// <summary>The whole cycle on the headless host: a seeded match to the clock's end, the results, replay, the next start.</summary>
 public class MatchCycleScenarioTests : ResultsWorld

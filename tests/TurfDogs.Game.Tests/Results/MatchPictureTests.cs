@@ -2,7 +2,7 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Results;
 
 public class MatchPictureTests : MatchWorld
 {

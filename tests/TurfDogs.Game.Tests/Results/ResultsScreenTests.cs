@@ -6,7 +6,7 @@ using TurfDogs.Game.Dog;
 using TurfDogs.Game.Feedback;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Results;
 
 public class ResultsScreenTests : ResultsWorld
 {

@@ -3,7 +3,7 @@ using TurfDogs.Game.Scenes;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Results;
 
 /// <summary>A host with the game's scenes, the results hand-over written as a match would leave it, and the results scene's steps.</summary>
 public class ResultsWorld : MatchWorld

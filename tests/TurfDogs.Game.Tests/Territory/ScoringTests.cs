@@ -1,5 +1,6 @@
 using TurfDogs.Engine;
 using TurfDogs.Game.Match;
+using TurfDogs.Game.Play;
 
 namespace TurfDogs.Game.Tests.Territory;
 
@@ -8,7 +9,7 @@ public class ScoringTests
     private static UiText RowText(UIManager ui, int k) => ui.mRankDisplay!.Transform.GetChild(k).GetChild(0).Object.GetComponent<UiText>()!;
     private static bool Marked(UIManager ui, int k) => ui.mRankDisplay!.Transform.GetChild(k).GetChild(1).Object.ActiveSelf;
     private static ColorF RowColour(UIManager ui, int k) => ui.mRankDisplay!.Transform.GetChild(k).Object.GetComponent<UiImage>()!.Color;
-    private static string ShareLabel(UIManager.PlayerTracker r) => r.mPlayer!.GetComponent<DogShareLabel>()!.m_PercentageText!.Text;
+    private static string ShareLabel(PlayerTracker r) => r.mPlayer!.GetComponent<DogShareLabel>()!.m_PercentageText!.Text;
 
     /// <summary>Sets the count of participant i's paint id so that it owns <paramref name="cells"/> cells.</summary>
     private static void Own(UIManager ui, int i, long cells)
@@ -157,9 +158,11 @@ public class ScoringTests
     public void Pickup_points_add_up_on_the_points_display()
     {
         using var w = new TerritoryWorld().StartMatch();
+        // The dogs may have run over a pickup or two on their way in.
+        var before = w.Ui.mPoints;
         w.Ui.IncreasePoints(null, 5);
-        Assert.Equal("5", w.Ui.mPointDisplay!.GetComponent<UiText>()!.Text);
+        Assert.Equal((before + 5).ToString(System.Globalization.CultureInfo.InvariantCulture), w.Ui.mPointDisplay!.GetComponent<UiText>()!.Text);
         w.Ui.IncreasePoints(null, 3);
-        Assert.Equal("8", w.Ui.mPointDisplay.GetComponent<UiText>()!.Text);
+        Assert.Equal((before + 8).ToString(System.Globalization.CultureInfo.InvariantCulture), w.Ui.mPointDisplay.GetComponent<UiText>()!.Text);
     }
 }

@@ -4,6 +4,7 @@ using TurfDogs.Game.Cameras;
 using TurfDogs.Game.Dog;
 using TurfDogs.Game.Match;
 using TurfDogs.Game.Painting;
+using TurfDogs.Game.Play;
 
 namespace TurfDogs.Game.Tests.Territory;
 
@@ -12,7 +13,7 @@ public sealed class TerritoryWorld : MatchWorld
 {
     public TerritoryWorld(int seed = 11) : base(seed) { }
 
-    public UIManager.PlayerTracker PlayerRecord => Ui.mPlayerList[0];
+    public PlayerTracker PlayerRecord => Ui.mPlayerList[0];
     public CollisionPainters Painter => PlayerRecord.mCollisionPainter!;
     public Tag_PlayerMovement Move => PlayerRecord.mPlayer!.GetComponent<Tag_PlayerMovement>()!;
     public SceneObject Dog => PlayerRecord.mPlayer!;

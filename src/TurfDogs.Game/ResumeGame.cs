@@ -1,4 +1,4 @@
-namespace TurfDogs.Game.Match;
+namespace TurfDogs.Game;
 
 /// <summary>A listener of the resume broadcast (<see cref="EventManager.OnResume"/>).</summary>
 public delegate void ResumeGame();

@@ -1,8 +1,7 @@
 using System.Numerics;
 using TurfDogs.Engine;
-using TurfDogs.Game.Match;
 
-namespace TurfDogs.Game.Menus;
+namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// A hint that grows in where it starts, waits, then shrinks away while it floats up, and hides itself. In a match

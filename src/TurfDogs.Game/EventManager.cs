@@ -1,8 +1,6 @@
 using TurfDogs.Engine;
-using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
 
-namespace TurfDogs.Game.Match;
+namespace TurfDogs.Game;
 
 /// <summary>The pause hub: everything that must stand still during a pause listens here.</summary>
 public sealed class EventManager : Behaviour

@@ -3,10 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Feedback;
-using TurfDogs.Game.Match;
 using TurfDogs.Game.Profile;
 
-namespace TurfDogs.Game.Menus;
+namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// The paint bonus: each time the player's dog stops peeing in a match, a "+N" in the dog's colour pops up, flies to

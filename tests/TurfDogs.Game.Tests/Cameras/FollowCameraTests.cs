@@ -3,7 +3,7 @@ using TurfDogs.Engine;
 using TurfDogs.Game.Tests.Dog;
 using TurfDogs.Game.Cameras;
 
-namespace TurfDogs.Game.Tests;
+namespace TurfDogs.Game.Tests.Cameras;
 
 public class FollowCameraTests
 {

@@ -1,11 +1,12 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Painting;
 
-namespace TurfDogs.Game.Painting;
+namespace TurfDogs.Game.Tests.Painting;
 
 /// <summary>
 /// The claim of <see cref="PaintClaim"/> written the plain way, asking "is n in the list?" by searching the list.
 /// It gives the same grid, counts and list and is kept as the yardstick the fast form is checked and measured
-/// against; the game itself never uses it.
+/// against. It lives with the tests and the bench (linked from tests/Shared); the game never uses it.
 /// </summary>
 public sealed class ListScanPaintClaim
 {
