@@ -216,12 +216,30 @@ public static class GameContent
         Points(r, r.List(m.SpawnPoints, "the map", "spawnPoints", 7, 1000), "spawn point", "spawnPoints");
         Points(r, r.List(m.PatrolTargets, "the map", "patrolTargets", 1, 10_000), "patrol target", "patrolTargets");
         Points(r, r.List(m.PickupSpawns, "the map", "pickupSpawns", 0, 10_000), "pickup spawn", "pickupSpawns");
+        var rows = r.List(m.Pickups, "the map", "pickups", 0, 1000);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var at = $"pickup row {i + 1}";
+            if (!Enum.TryParse<Powers.Tag_CubeBehaviour.CollectibleType>(rows[i].Type, ignoreCase: true, out var type) || !Enum.IsDefined(type))
+                throw r.Fail(at, $"has the unknown 'type' '{rows[i].Type}' (known: {string.Join(", ", Enum.GetNames<Powers.Tag_CubeBehaviour.CollectibleType>())})");
+            r.Range(rows[i].Points, at, "points", 0, 10_000);
+            Points(r, r.List(rows[i].At, at, "at", 0, 10_000), $"{at}, point", "at");
+        }
+        var pushables = r.List(m.Pushables, "the map", "pushables", 0, 1000);
+        for (var i = 0; i < pushables.Count; i++)
+        {
+            var at = $"pushable {i + 1}";
+            r.OneOf(pushables[i].Kind?.ToLowerInvariant(), at, "kind", PushableKinds);
+            r.Pair(pushables[i].Center, at, "center");
+        }
         r.Pair(m.TutorialSpawn, "the map", "tutorialSpawn");
         r.Pair(m.WaterSpawn, "the map", "waterSpawn");
         if (m.DogSpawns is { Count: < 3 }) throw r.Fail("the map", "needs three dog spawn points");
         Points(r, r.List(m.DogSpawns, "the map", "dogSpawns", 3, 1000), "dog spawn", "dogSpawns");
         return m;
     }
+
+    private static readonly string[] PushableKinds = ["crate", "ball"];
 
     private static void Circles(ContentRules r, List<CircleContent> circles, string what)
     {

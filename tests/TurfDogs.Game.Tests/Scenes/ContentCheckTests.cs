@@ -39,6 +39,8 @@ public class ContentCheckTests : GameTestHost
         { "Maps/Map2", "set ground/size/0=1e38", "the ground has a 'size'" },
         { "Maps/Map2", "set spawnPoints/2=[1]", "spawn point 3" },
         { "Maps/Map2", "set noBark=null", "noBark" },
+        { "Maps/Map2", "set pushables=[{\"kind\": \"anvil\", \"center\": [1, 2]}]", "pushable 1 has the unknown 'kind' 'anvil'" },
+        { "Maps/Map2", "set pickups=[{\"type\": \"Respawner\", \"points\": -4, \"at\": [[1, 2]]}]", "pickup row 1 has 'points' -4" },
         { "Maps/Map2", "oversized", "larger than the 4 MB" },
     };
 
@@ -66,7 +68,7 @@ public class ContentCheckTests : GameTestHost
         // Every item the store shows has its price.
         foreach (var list in new[] { "dressPriceList", "helmetPriceList" }) Edit(assets, "Store", $"repeat {list} 4");
         foreach (var list in new[] { "characterPriceList", "characterSelect" }) Edit(assets, "Store", $"repeat {list} 3");
-        Edit(assets, "Maps/Map1", "set pushables=[{\"center\": [1, 2], \"mass\": 3}]");
+        Edit(assets, "Maps/Map1", "set lanterns=[{\"center\": [1, 2], \"glow\": 3}]");
         Edit(assets, "Maps/Map1", "remove scenery");
 
         GameContent.CheckAll(assets);
