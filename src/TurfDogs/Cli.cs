@@ -9,7 +9,7 @@ using TurfDogs.Game.Scenes;
 namespace TurfDogs;
 
 /// <summary>What the command line asked for.</summary>
-public sealed record GameOptions
+public sealed partial record GameOptions
 {
     public bool Headless { get; init; }
     public int? Seed { get; init; }
@@ -36,7 +36,7 @@ public sealed record GameOptions
         other is not null && Headless == other.Headless && Seed == other.Seed && DataDir == other.DataDir && Frames == other.Frames &&
         Screenshot == other.Screenshot && FullScreen == other.FullScreen && Stats == other.Stats && Scene == other.Scene &&
         ResizeTo == other.ResizeTo && Press.SequenceEqual(other.Press) && ReferenceEquals(Input, other.Input) &&
-        MatchSeconds == other.MatchSeconds && FixedStep == other.FixedStep;
+        MatchSeconds == other.MatchSeconds && FixedStep == other.FixedStep && BatchEquals(other);
 
     public override int GetHashCode() => HashCode.Combine(Headless, Seed, DataDir, Frames, Screenshot, Scene);
 }
@@ -45,7 +45,7 @@ public sealed record GameOptions
 /// Parses the flags. Every value is read as text and checked here, so a bad one gets a plain sentence saying what
 /// the flag takes, then the usage, on standard error, and exit status 2.
 /// </summary>
-public static class Cli
+public static partial class Cli
 {
     public const int UsageExitCode = 2;
     /// <summary>The largest window side --resize-to accepts, and the smallest.</summary>
@@ -79,6 +79,7 @@ public static class Cli
         {
             Headless, Seed, DataDir, Frames, Screenshot, FullScreen, Stats, Scene, ResizeTo, Press, Input, MatchSeconds, FixedStep,
         };
+        AddBatchOptions(root);
         return root;
     }
 
@@ -190,6 +191,6 @@ public static class Cli
             MatchSeconds = matchSeconds,
             FixedStep = result.GetValue(FixedStep),
         };
-        return null;
+        return CheckBatch(result, ref options);
     }
 }

@@ -5,7 +5,8 @@ namespace TurfDogs;
 /// <summary>
 /// The one frame loop of every run. Each frame: the backend starts it (screen size, the platform's input), the
 /// --input script and the --press list add theirs, the engine ticks, and the backend shows the result; the run
-/// ends at --frames, when the game quits, or when the backend says so. --stats times every tick.
+/// ends at --frames, when the game quits, or when the backend says so. --stats times every tick; the state hash
+/// is printed as --hash-every asks, and at the end of a headless run.
 /// </summary>
 public sealed class FrameLoop(EngineHost host, GameOptions options, IFrameBackend backend, Func<double> clock)
 {
@@ -20,6 +21,7 @@ public sealed class FrameLoop(EngineHost host, GameOptions options, IFrameBacken
         var limit = options.Frames ?? backend.DefaultFrames;
         var tickMs = options.Stats ? new List<double>(Math.Min(limit ?? 4096, 1 << 16)) : null;
         var frames = 0;
+        var hashes = new StateHashReport(host, options.HashEvery, options.Headless || options.HashEvery != null, stdout);
         var reached = limit is 0;
         while (!reached && !backend.ShouldStop && !host.QuitRequested)
         {
@@ -37,12 +39,17 @@ public sealed class FrameLoop(EngineHost host, GameOptions options, IFrameBacken
             var t0 = clock();
             host.Tick(dt);
             tickMs?.Add((clock() - t0) * 1000.0);
-            if (backend.FrameCounts) frames++;
+            if (backend.FrameCounts)
+            {
+                frames++;
+                hashes.AfterFrame(frames);
+            }
             reached = limit is int n && frames >= n;
             backend.Present(reached);
             if (!reached) backend.EndFrame();
         }
         var status = backend.Finish(frames, reached);
+        hashes.Finish(frames);
         if (tickMs != null) backend.PrintStats(stdout, tickMs);
         return status;
     }

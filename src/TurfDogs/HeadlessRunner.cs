@@ -6,6 +6,8 @@ public static class HeadlessRunner
     public static int Run(GameOptions options)
     {
         using var host = Program.CreateHost(options);
+        // Nothing draws this world, so the engine leaves out what only feeds the screen.
+        host.Rendering.Drawn = false;
         return new FrameLoop(host, options, new HeadlessBackend(host), Program.WallClock()).Run(Console.Out, Console.Error);
     }
 }

@@ -23,7 +23,7 @@ public sealed class IndicatorScreenshotTests : IDisposable
         var why = ProgramRunner.WhyNoDisplay();
         Skip.If(why != null, why);
         var shot = Path.Combine(_dir, "pins.png");
-        var (code, _, err) = ProgramRunner.Run("--frames", "330", "--press", "OkButton,StartButton", "--screenshot", shot,
+        var (code, _, err) = ProgramRunner.Run("--fixed-step", "--frames", "330", "--press", "OkButton,StartButton", "--screenshot", shot,
             "--data-dir", ProgramRunner.TutorialPlayed(Path.Combine(_dir, "window")), "--seed", "5");
         Assert.True(code == 0, err);
         var png = PngImage.Load(shot);

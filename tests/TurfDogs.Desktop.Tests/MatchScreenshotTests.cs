@@ -24,7 +24,7 @@ public sealed class MatchScreenshotTests : IDisposable
         var why = ProgramRunner.WhyNoDisplay();
         Skip.If(why != null, why);
         var shot = Path.Combine(_dir, "match.png");
-        var (code, _, err) = ProgramRunner.Run("--frames", "360", "--press", "OkButton,StartButton", "--screenshot", shot,
+        var (code, _, err) = ProgramRunner.Run("--fixed-step", "--frames", "360", "--press", "OkButton,StartButton", "--screenshot", shot,
             "--data-dir", ProgramRunner.TutorialPlayed(Path.Combine(_dir, "window")), "--seed", "3");
         Assert.True(code == 0, err);
         Assert.Contains("Pressed StartButton", err);

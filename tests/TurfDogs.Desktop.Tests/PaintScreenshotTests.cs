@@ -13,8 +13,8 @@ namespace TurfDogs.Desktop.Tests;
 public sealed class PaintScreenshotTests : IDisposable
 {
     // Seed 17 (for a player who has seen the tutorial, so the map is drawn at random) puts the player on a start point
-    // just below a paint area; a short walk up the screen (two to six
-    // units, whatever the window's frame times) ends on that area, and no bot's bark pushes the dog off it.
+    // just below a paint area; a short walk up the screen ends on that area, and no bot's bark pushes the dog off it.
+    // The window runs with fixed frames, so its frames are the headless twin's whatever the machine's load.
     private const int Seed = 17;
     private const int Frames = 420;
     private const string Script =
@@ -36,7 +36,7 @@ public sealed class PaintScreenshotTests : IDisposable
         var why = ProgramRunner.WhyNoDisplay();
         Skip.If(why != null, why);
         var shot = Path.Combine(_dir, "paint.png");
-        var (code, _, err) = ProgramRunner.Run("--frames", Frames.ToString(), "--input", Script, "--screenshot", shot,
+        var (code, _, err) = ProgramRunner.Run("--fixed-step", "--frames", Frames.ToString(), "--input", Script, "--screenshot", shot,
             "--data-dir", ProgramRunner.TutorialPlayed(Path.Combine(_dir, "window")), "--seed", Seed.ToString());
         Assert.True(code == 0, err);
         var png = PngImage.Load(shot);

@@ -68,7 +68,7 @@ public sealed class StartAndRunTests : IDisposable
         Skip.If(why != null, why);
         var shot = Path.Combine(_dir, "run.png");
         ProgramRunner.TutorialPlayed(Path.Combine(_dir, "headless"));
-        var (code, _, err) = ProgramRunner.Run("--frames", "320", "--input", RunScript, "--screenshot", shot,
+        var (code, _, err) = ProgramRunner.Run("--fixed-step", "--frames", "320", "--input", RunScript, "--screenshot", shot,
             "--data-dir", ProgramRunner.TutorialPlayed(Path.Combine(_dir, "window")), "--seed", "3");
         Assert.True(code == 0, err);
         var png = PngImage.Load(shot);

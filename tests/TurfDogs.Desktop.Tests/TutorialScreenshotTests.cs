@@ -28,7 +28,7 @@ public sealed class TutorialScreenshotTests : IDisposable
     private PngImage Shoot(string name, string input, int frames)
     {
         var shot = Path.Combine(Shots, name + ".png");
-        var (code, _, err) = ProgramRunner.Run(TimeSpan.FromMinutes(2), "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        var (code, _, err) = ProgramRunner.Run(TimeSpan.FromMinutes(2), "--fixed-step", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--input", input, "--screenshot", shot, "--data-dir", Path.Combine(_dir, name), "--seed", "5");
         Assert.True(code == 0, err);
         return PngImage.Load(shot);

@@ -153,8 +153,12 @@ public sealed class AnimationPlayer : Component
         return slot;
     }
 
-    /// <summary>Advances the playing clip by <paramref name="dt"/> scaled seconds and poses the parts.</summary>
-    internal void Advance(float dt)
+    /// <summary>
+    /// Advances the playing clip by <paramref name="dt"/> scaled seconds and, when <paramref name="pose"/>, poses the
+    /// parts. Without posing the clip's time, its end and the blend still move on, so what the game asks of the
+    /// player (what plays, whether it ended) is the same; only the parts stand still.
+    /// </summary>
+    internal void Advance(float dt, bool pose = true)
     {
         var state = _current;
         if (state is not { IsPlaying: true }) return;
@@ -164,6 +168,12 @@ public sealed class AnimationPlayer : Component
         {
             if (state.Loop) state.Time %= state.Length;
             else { state.Time = state.Length; ended = true; }
+        }
+        if (!pose)
+        {
+            if (_blend < 1f) _blend = Math.Min(1f, _blend + dt / BlendSeconds);
+            if (ended) { state.IsPlaying = false; _current = null; }
+            return;
         }
         _pose ??= new Pose(this);
         for (var i = 0; i < _parts.Count; i++) { _offsetPosition[i] = Vector3.Zero; _offsetRotation[i] = Quaternion.Identity; }

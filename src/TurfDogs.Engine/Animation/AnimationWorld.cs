@@ -13,12 +13,13 @@ public sealed class AnimationWorld
     internal void Add(AnimationPlayer p) => _players.Add(p);
     internal void Remove(AnimationPlayer p) => _players.Remove(p);
 
-    internal void Update(float dt)
+    /// <summary>Advances every live player; <paramref name="pose"/> false (nothing draws the world) leaves the parts where they stand.</summary>
+    internal void Update(float dt, bool pose = true)
     {
         if (_players.Count == 0) return;
         _pass.Clear();
         _pass.AddRange(_players);
         foreach (var p in _pass)
-            if (p.IsActiveAndEnabled) p.Advance(dt);
+            if (p.IsActiveAndEnabled) p.Advance(dt, pose);
     }
 }

@@ -69,6 +69,22 @@ public abstract class Behaviour : Component
     protected internal virtual void OnBecameVisible() { }
     protected internal virtual void OnBecameInvisible() { }
 
+    private static readonly Dictionary<Type, bool> VisibilityListeners = new();
+
+    /// <summary>Whether behaviours of type <paramref name="t"/> override either visibility callback (found once per type).</summary>
+    internal static bool ListensForVisibility(Type t)
+    {
+        lock (VisibilityListeners)
+        {
+            if (VisibilityListeners.TryGetValue(t, out var listens)) return listens;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+            listens = t.GetMethod(nameof(OnBecameVisible), flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour)
+                || t.GetMethod(nameof(OnBecameInvisible), flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
+            VisibilityListeners[t] = listens;
+            return listens;
+        }
+    }
+
     // Convenience access for game code.
     protected static SceneObject? Find(string name) => EngineHost.Current.Find(name);
     protected static SceneObject? FindWithTag(string tag) => EngineHost.Current.FindWithTag(tag);

@@ -22,7 +22,8 @@ public sealed partial class EngineHost
         // Runs even without canvases: the joystick facility's axes come from the keyboard and gamepad then.
         Systems.Add(new FrameSystem("Interface", (_, _) => Ui.ProcessEvents()), FramePhase.BeforeUpdate);
         Systems.Add(new FrameSystem("Tweens", (_, _) => Tweens.Update()), FramePhase.AfterUpdate);
-        Systems.Add(new FrameSystem("Animation", (_, dt) => _animation?.Update(dt)), FramePhase.AfterUpdate);
+        // Poses only feed the screen: a world nothing draws keeps its clips' clocks and leaves the parts alone.
+        Systems.Add(new FrameSystem("Animation", (_, dt) => _animation?.Update(dt, pose: _rendering?.Drawn ?? true)), FramePhase.AfterUpdate);
         // Sound and the feedback services advance on real frame time, after the frame's ticks.
         Systems.Add(new FrameSystem("Sound", (_, _) => _audio?.Update(), () => _audio?.StopAll()), FramePhase.AfterUpdate);
         Systems.Add(new FrameSystem("Haptics", (_, _) => _haptics?.Update(), () => _haptics?.Dispose()), FramePhase.AfterUpdate);

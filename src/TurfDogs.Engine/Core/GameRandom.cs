@@ -9,9 +9,16 @@ public sealed class GameRandom
 
     public int Seed { get; private set; }
 
+    /// <summary>How many raw draws the stream has given since it was last seeded: its position.</summary>
+    public long Draws { get; private set; }
+
+    /// <summary>The generator's raw state, for a hash that proves two runs drew the same numbers.</summary>
+    public ulong State => _state;
+
     public void Reseed(int seed)
     {
         Seed = seed;
+        Draws = 0;
         _state = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL;
         if (_state == 0) _state = 1;
     }
@@ -19,6 +26,7 @@ public sealed class GameRandom
     private ulong Next()
     {
         // xorshift64* — small, fast and good enough for game draws.
+        Draws++;
         _state ^= _state >> 12;
         _state ^= _state << 25;
         _state ^= _state >> 27;

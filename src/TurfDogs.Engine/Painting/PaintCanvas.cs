@@ -97,7 +97,8 @@ public sealed class PaintCanvas : Component
         if (Stamp(tex, px, py, rx, ry, colour))
         {
             tex.MarkChanged();
-            if (FluidEnabled) AddFresh(tex, px, py, rx, ry, colour);
+            // The spreading only shows on screen: a world nothing draws does not plan it.
+            if (FluidEnabled && Host.Rendering.Drawn) AddFresh(tex, px, py, rx, ry, colour);
         }
         _memo = memo with { Version = tex.Version };
         return true;
@@ -321,7 +322,9 @@ public sealed class PaintCanvas : Component
             n = edge.PlanRow(y * w, xa, xb, dy, scratch, bands, counts, n);
         }
         for (var b = 0; b < FluidBands; b++) counts[b + 1] += counts[b];
-        if (f.Ring.Length < n) f.Ring = new RingPixel[Math.Max(n, f.Ring.Length * 2)];
+        // Room for the whole box: a painter's stamps keep one size, so the slot's ring is made once, whatever
+        // each stamp's ragged edge covers.
+        if (f.Ring.Length < n) f.Ring = new RingPixel[Math.Max(room, f.Ring.Length * 2)];
         // Counting sort by band, keeping each band in row order; BandStart ends up holding each band's start.
         for (var i = 0; i < n; i++) f.Ring[counts[bands[i]]++] = scratch[i];
         for (var b = FluidBands; b > 0; b--) counts[b] = counts[b - 1];

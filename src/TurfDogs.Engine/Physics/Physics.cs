@@ -22,6 +22,7 @@ public static class Physics
         int layerMask = LayerMask.Everything, bool includeTriggers = true) =>
         W.RaycastAll(origin, direction, maxDistance, layerMask, includeTriggers);
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every collider the ray enters, nearest first.</summary>
     public static int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.Everything, bool includeTriggers = true) =>
         W.RaycastAll(origin, direction, results, maxDistance, layerMask, includeTriggers);

@@ -523,13 +523,15 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Adds every collider the ray enters to <paramref name="results"/>, nearest first (equal distances in
-    /// registration-slot order); returns how many.
+    /// Fills <paramref name="results"/> with every collider the ray enters, nearest first (equal distances in
+    /// registration-slot order), and returns how many. Whatever the list held before is cleared first: callers keep
+    /// one list and cast every frame, and a list that only grew would be walked longer each frame.
     /// </summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.Everything, bool includeTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
         if (!PrepareRay(origin, direction, ref maxDistance, out var d)) return 0;
         GatherRayHits(origin, d, maxDistance, layerMask, includeTriggers, firstOnly: false);
         _rayHits.Sort(RayHitRecord.ByDistanceThenSlot);

@@ -189,40 +189,19 @@ public sealed class Camera : Component
     }
 
     /// <summary>True if some part of the box lies inside the view volume (between the near and far planes).</summary>
-    public bool Sees(Bounds bounds)
+    public bool Sees(Bounds bounds) => GetViewVolume().Intersects(bounds);
+
+    /// <summary>
+    /// The view volume as the camera stands now. A caller that tests many boxes makes it once and asks it for each,
+    /// rather than calling <see cref="Sees"/> for each box.
+    /// </summary>
+    public ViewVolume GetViewVolume()
     {
-        Span<Vector3> corners = stackalloc Vector3[8];
-        var min = bounds.Min; var max = bounds.Max;
-        for (var i = 0; i < 8; i++)
-            corners[i] = WorldToCameraPoint(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z));
-        // A box is outside when all its corners lie beyond one and the same plane of the view volume.
-        for (var plane = 0; plane < 6; plane++)
-        {
-            var allOut = true;
-            foreach (var c in corners)
-                if (!Outside(c, plane)) { allOut = false; break; }
-            if (allOut) return false;
-        }
-        return true;
+        var t = Transform;
+        return ViewVolume.Of(t.Position, t.Rotation, Orthographic, FieldOfView, OrthographicSize, Aspect, NearClip, FarClip);
     }
 
     public bool ShowsLayer(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
-
-    private bool Outside(Vector3 c, int plane)
-    {
-        float tx, ty;
-        if (Orthographic) { ty = OrthographicSize; tx = ty * Aspect; }
-        else { ty = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad); tx = ty * Aspect; }
-        return plane switch
-        {
-            0 => c.Z < NearClip,
-            1 => c.Z > FarClip,
-            2 => Orthographic ? c.X > tx : c.X > tx * c.Z,
-            3 => Orthographic ? -c.X > tx : -c.X > tx * c.Z,
-            4 => Orthographic ? c.Y > ty : c.Y > ty * c.Z,
-            _ => Orthographic ? -c.Y > ty : -c.Y > ty * c.Z,
-        };
-    }
 
     /// <summary>Half the width and height of the view at depth z (a perspective view grows with depth).</summary>
     private (float X, float Y) HalfExtentsAt(float z)

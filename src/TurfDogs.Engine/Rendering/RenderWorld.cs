@@ -20,6 +20,8 @@ public sealed class RenderWorld
     private readonly List<ParticleSystem> _particlePass = new();
     private readonly List<PaintCanvas> _canvasPass = new();
     private readonly List<Camera> _byDepth = new();
+    private ViewVolume[] _volumes = new ViewVolume[4];
+    private int[] _masks = new int[4];
 
     internal RenderWorld(EngineHost host)
     {
@@ -108,40 +110,88 @@ public sealed class RenderWorld
     internal void Add(DirectionalLight l) => _lights.Add(l);
     internal void Remove(DirectionalLight l) => _lights.Remove(l);
 
+    /// <summary>
+    /// False when nothing will ever draw this world (the headless runner): the end-of-frame pass then leaves out
+    /// what only feeds the screen: particles, spreading paint, the poses of animated parts, and the visibility of
+    /// renderers whose objects have no behaviour listening for it. What a behaviour learns from
+    /// <c>OnBecameVisible</c>, and what an animation player says is playing, stay the same.
+    /// </summary>
+    public bool Drawn { get; set; } = true;
+
     /// <summary>The end-of-frame pass: effects first, so visibility sees where the particles are now.</summary>
     internal void LateUpdate(float dt)
     {
-        _particlePass.Clear();
-        _particlePass.AddRange(_particles);
-        foreach (var p in _particlePass)
-            if (p.IsActiveAndEnabled) p.Simulate(dt, EffectRandom);
+        if (Drawn)
+        {
+            _particlePass.Clear();
+            _particlePass.AddRange(_particles);
+            foreach (var p in _particlePass)
+                if (p.IsActiveAndEnabled) p.Simulate(dt, EffectRandom);
 
-        _canvasPass.Clear();
-        _canvasPass.AddRange(_canvases);
-        foreach (var c in _canvasPass)
-            if (c.IsActiveAndEnabled) c.AdvanceFluid(dt);
+            _canvasPass.Clear();
+            _canvasPass.AddRange(_canvases);
+            foreach (var c in _canvasPass)
+                if (c.IsActiveAndEnabled) c.AdvanceFluid(dt);
+        }
 
         UpdateVisibility();
     }
 
     private void UpdateVisibility()
     {
+        // Each camera's volume is made once for every renderer of the frame.
+        var cameras = _cameras.Count;
+        if (_volumes.Length < cameras)
+        {
+            _volumes = new ViewVolume[cameras * 2];
+            _masks = new int[cameras * 2];
+        }
+        for (var i = 0; i < cameras; i++)
+        {
+            _volumes[i] = _cameras[i].GetViewVolume();
+            _masks[i] = _cameras[i].CullingMask;
+        }
+
         _rendererPass.Clear();
         _rendererPass.AddRange(_renderers);
         var count = 0;
         foreach (var r in _rendererPass)
         {
             if (!r.IsActiveAndEnabled) continue;
+            if (!Drawn && !r.IsVisible && !HasVisibilityListener(r)) continue;
             var seen = false;
             var layer = r.Object.Layer;
-            foreach (var cam in _cameras)
-                if (cam.ShowsLayer(layer) && cam.Sees(r.Bounds)) { seen = true; break; }
+            if ((uint)layer < 32)
+            {
+                var bit = 1 << layer;
+                Bounds? bounds = null;
+                for (var i = 0; i < cameras; i++)
+                {
+                    if ((_masks[i] & bit) == 0) continue;
+                    bounds ??= r.Bounds;
+                    if (_volumes[i].Intersects(bounds.Value)) { seen = true; break; }
+                }
+            }
             if (seen) count++;
             if (seen == r.IsVisible) continue;
             r.IsVisible = seen;
             Notify(r, seen);
         }
         VisibleCount = count;
+    }
+
+    /// <summary>Whether some behaviour on the renderer's object overrides a visibility callback.</summary>
+    private static bool HasVisibilityListener(Renderer r)
+    {
+        var o = r.Object;
+        if (r.ListenerVersion == o.ComponentsVersion + 1) return r.HasListener;
+        var listens = false;
+        var components = o.Components;
+        for (var i = 0; i < components.Count && !listens; i++)
+            listens = components[i] is Behaviour b && Behaviour.ListensForVisibility(b.GetType());
+        r.HasListener = listens;
+        r.ListenerVersion = o.ComponentsVersion + 1;
+        return listens;
     }
 
     private void Notify(Renderer r, bool visible)

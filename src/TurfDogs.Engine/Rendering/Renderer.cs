@@ -41,6 +41,10 @@ public abstract class Renderer : Component
     /// <summary>True when an enabled camera saw this renderer at the end of the last frame.</summary>
     public bool IsVisible { get; internal set; }
 
+    // Whether a behaviour on the object listens for visibility, as of the object's component list version + 1 (0: not yet known).
+    internal int ListenerVersion;
+    internal bool HasListener;
+
     /// <summary>The world-space box around what is drawn.</summary>
     public abstract Bounds Bounds { get; }
 
@@ -53,5 +57,6 @@ public abstract class Renderer : Component
         // A copy shares the template's material until it is tinted, like the template's other copies.
         _ownsMaterial = false;
         IsVisible = false;
+        ListenerVersion = 0;
     }
 }

@@ -74,8 +74,11 @@ public class MinimapWidget : Behaviour
             ScreenPosition = new Vector2(r.X + (r.Width - ScreenSize) / 2, r.Y + (r.Height - ScreenSize) / 2);
         }
         var size = CameraSize > 0 ? CameraSize : 1f;
-        foreach (var item in Host.Minimap.Items)
+        // By index: the list is read through its interface, whose enumerator would be a new object every frame.
+        var items = Host.Minimap.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var w = item.WorldPosition;
             var point = new Vector2((w.X - CameraPosition.X) / (2 * size) + 0.5f, 0.5f - (w.Z - CameraPosition.Z) / (2 * size));
             var inView = point.X is >= 0 and <= 1 && point.Y is >= 0 and <= 1;

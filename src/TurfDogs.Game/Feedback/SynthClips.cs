@@ -8,7 +8,9 @@ namespace TurfDogs.Game.Feedback;
 
 /// <summary>
 /// Every sound the game needs, made from code: short effects and a few music loops. The same name always gives
-/// the same samples; each clip is made once per process, on first use.
+/// the same samples; each clip is made once per process, on first use, and knows its length at once while its
+/// samples wait until something reads them (the sound device, when it first plays the clip). A run without sound
+/// (headless, or no device) never synthesises anything, and the window renders them on a worker as it starts.
 /// </summary>
 public static class SynthClips
 {
@@ -56,7 +58,55 @@ public static class SynthClips
         return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => Make(n))).Value;
     }
 
-    internal static AudioClip Make(string name) => name switch
+    /// <summary>A clip of the recipe's length whose samples are rendered on first read.</summary>
+    internal static AudioClip Make(string name)
+    {
+        var (seconds, channels) = Shape(name);
+        return AudioClip.Deferred(name, ToFrames(seconds), Rate, channels, () => Render(name));
+    }
+
+    /// <summary>
+    /// The length and channel count of each recipe, from the same constants the recipes use, so a clip's length is
+    /// known without rendering it (the rendered clip is checked against it).
+    /// </summary>
+    internal static (double Seconds, int Channels) Shape(string name) => name switch
+    {
+        Button => (ButtonSeconds, 1),
+        Coin => (CoinSeconds, 1),
+        Go => (GoSeconds, 1),
+        DrumStart => (DrumStartSeconds, 1),
+        DrumEnd => (DrumEndSeconds, 1),
+        LevelFail => (LevelFailSeconds, 1),
+        Positive => (PositiveSeconds, 1),
+        Bark => (BarkSeconds, 1),
+        Pee => (PeeLoopSeconds, 1),
+        Drink => (DrinkSeconds, 1),
+        PowerSpeed => (PowerSpeedSeconds, 1),
+        PowerFreeze => (PowerFreezeSeconds, 1),
+        PowerLaser => (PowerLaserSeconds, 1),
+        PowerBall => (PowerBallSeconds, 1),
+        Music1 => (MusicSeconds(Music1Bpm, MusicBars), 2),
+        Music2 => (MusicSeconds(Music2Bpm, MusicBars), 2),
+        Music3 => (MusicSeconds(Music3Bpm, MusicBars), 2),
+        _ => throw new KeyNotFoundException(name),
+    };
+
+    private const double ButtonSeconds = 0.1, CoinSeconds = 0.5, GoSeconds = 0.26, PositiveSeconds = 0.75,
+        DrumStartSeconds = 1.9, DrumEndSeconds = 1.6, LevelFailSeconds = 2.25, BarkSeconds = 0.3, PeeLoopSeconds = 1.2,
+        DrinkSeconds = 1.0, PowerSpeedSeconds = 0.45, PowerFreezeSeconds = 0.7, PowerLaserSeconds = 0.5, PowerBallSeconds = 0.4;
+    private const double Music1Bpm = 120, Music2Bpm = 100, Music3Bpm = 132;
+    private const int MusicBars = 4;
+
+    /// <summary>Bars of four beats at a tempo.</summary>
+    private static double MusicSeconds(double bpm, int bars)
+    {
+        var beat = 60 / bpm;
+        var bar = 4 * beat;
+        return bar * bars;
+    }
+
+    /// <summary>Synthesises a clip's samples now.</summary>
+    internal static AudioClip Render(string name) => name switch
     {
         Button => MakeButton(),
         Coin => MakeCoin(),
@@ -72,13 +122,13 @@ public static class SynthClips
         PowerFreeze => MakePowerFreeze(),
         PowerLaser => MakePowerLaser(),
         PowerBall => MakePowerBall(),
-        Music1 => MakeMusic(Music1, bpm: 120, stepsPerBeat: 2, arpGain: 0.2, drums: true,
+        Music1 => MakeMusic(Music1, bpm: Music1Bpm, stepsPerBeat: 2, arpGain: 0.2, drums: true,
             chords: [[60, 64, 67], [55, 59, 62], [57, 60, 64], [53, 57, 60]], bass: [36, 43, 45, 41],
             pattern: [0, 1, 2, 3, 2, 1, 0, 1]),
-        Music2 => MakeMusic(Music2, bpm: 100, stepsPerBeat: 2, arpGain: 0.2, drums: false,
+        Music2 => MakeMusic(Music2, bpm: Music2Bpm, stepsPerBeat: 2, arpGain: 0.2, drums: false,
             chords: [[57, 60, 64], [53, 57, 60], [55, 60, 64], [55, 59, 62]], bass: [45, 41, 36, 43],
             pattern: [0, 2, 3, 4, 3, 2, 1, 2]),
-        Music3 => MakeMusic(Music3, bpm: 132, stepsPerBeat: 4, arpGain: 0.13, drums: true,
+        Music3 => MakeMusic(Music3, bpm: Music3Bpm, stepsPerBeat: 4, arpGain: 0.13, drums: true,
             chords: [[53, 57, 60], [50, 53, 57], [50, 53, 58], [52, 55, 60]], bass: [41, 38, 34, 36],
             pattern: [0, 1, 2, 3, 4, 3, 2, 1]),
         _ => throw new KeyNotFoundException(name),
@@ -87,8 +137,9 @@ public static class SynthClips
     // A short, bright tick with a falling pitch: reads as a press without being shrill.
     private static AudioClip MakeButton()
     {
-        var b = new SynthBuffer(0.1);
-        b.Tone(0, 0.1, t => 700 + 700 * Math.Exp(-t * 60), Envelope(0.1, 0.001, 45, 0.01), [1, 0.3, 0.1], 1);
+        const double d = ButtonSeconds;
+        var b = new SynthBuffer(d);
+        b.Tone(0, d, t => 700 + 700 * Math.Exp(-t * 60), Envelope(0.1, 0.001, 45, 0.01), [1, 0.3, 0.1], 1);
         uint seed = 0x1234_5678;
         b.Noise(0, 0.012, Envelope(0.012, 0.0005, 300, 0.004), 0.4, 6000, 1500, ref seed);
         return b.ToClip(Button, 0.85);
@@ -97,7 +148,7 @@ public static class SynthClips
     // Two quick notes a fourth apart, the second ringing out.
     private static AudioClip MakeCoin()
     {
-        const double d = 0.5, split = 0.075;
+        const double d = CoinSeconds, split = 0.075;
         var b = new SynthBuffer(d);
         var edges = Envelope(d, 0.002, 0, 0.03);
         b.Tone(0, d, t => t < split ? Midi(83) : Midi(88),
@@ -108,7 +159,7 @@ public static class SynthClips
     // A rising blip with a fifth on top; played three times in a row for the start of a match.
     private static AudioClip MakeGo()
     {
-        const double d = 0.26;
+        const double d = GoSeconds;
         var b = new SynthBuffer(d);
         Func<double, double> rise(int from, int to) => t => t < 0.025 ? Midi(from) + (Midi(to) - Midi(from)) * t / 0.025 : Midi(to);
         b.Tone(0, d, rise(76, 81), Envelope(d, 0.003, 9, 0.04), [1, 0.5, 0.35, 0.2, 0.1], 1);
@@ -118,7 +169,7 @@ public static class SynthClips
 
     private static AudioClip MakePositive()
     {
-        const double d = 0.75;
+        const double d = PositiveSeconds;
         var b = new SynthBuffer(d);
         int[] notes = [72, 76, 79, 84];
         for (var i = 0; i < notes.Length; i++)
@@ -132,7 +183,7 @@ public static class SynthClips
     // A roll that speeds up and swells, ending on one firm hit.
     private static AudioClip MakeDrumStart()
     {
-        const double d = 1.9, end = 1.5;
+        const double d = DrumStartSeconds, end = 1.5;
         var b = new SynthBuffer(d);
         uint seed = 0x0BAD_5EED;
         var interval = 0.13;
@@ -146,7 +197,7 @@ public static class SynthClips
     // Kick, snare and cymbal under a bright major chord.
     private static AudioClip MakeDrumEnd()
     {
-        const double d = 1.6;
+        const double d = DrumEndSeconds;
         var b = new SynthBuffer(d);
         uint seed = 0xC0FF_EE11;
         Kick(b, 0, 1);
@@ -161,7 +212,7 @@ public static class SynthClips
     // Four sagging brass notes, each opening and closing like a mute; the last one wobbles.
     private static AudioClip MakeLevelFail()
     {
-        const double d = 2.25;
+        const double d = LevelFailSeconds;
         var b = new SynthBuffer(d);
         double[] saw = [1, 0.5, 0.33, 0.25, 0.2, 0.16, 0.14, 0.12];
         (int Note, double Start, double Length)[] notes = [(67, 0, 0.42), (66, 0.45, 0.42), (65, 0.9, 0.42), (64, 1.35, 0.88)];
@@ -179,7 +230,7 @@ public static class SynthClips
     // A falling, growling tone over a rough burst of breath.
     private static AudioClip MakeBark()
     {
-        const double d = 0.3, body = 0.22;
+        const double d = BarkSeconds, body = 0.22;
         var b = new SynthBuffer(d);
         var env = Envelope(body, 0.006, 10, 0.05);
         b.Tone(0, body, t => 260 + 340 * Math.Exp(-t * 18), t => env(t) * (1 + 0.3 * Math.Sin(2 * Math.PI * 38 * t)),
@@ -192,7 +243,7 @@ public static class SynthClips
     // A quick upward sweep with a whoosh: the dog takes off.
     private static AudioClip MakePowerSpeed()
     {
-        const double d = 0.45;
+        const double d = PowerSpeedSeconds;
         var b = new SynthBuffer(d);
         b.Tone(0, d, t => 300 + 1500 * t / d, Envelope(d, 0.01, 4, 0.08), [1, 0.5, 0.25], 0.6);
         uint seed = 0x5EED_0001;
@@ -203,7 +254,7 @@ public static class SynthClips
     // A glassy falling chime: ice.
     private static AudioClip MakePowerFreeze()
     {
-        const double d = 0.7;
+        const double d = PowerFreezeSeconds;
         var b = new SynthBuffer(d);
         int[] notes = [96, 91, 88, 84];
         for (var i = 0; i < notes.Length; i++)
@@ -217,7 +268,7 @@ public static class SynthClips
     // A buzzing zap that falls a little in pitch.
     private static AudioClip MakePowerLaser()
     {
-        const double d = 0.5;
+        const double d = PowerLaserSeconds;
         var b = new SynthBuffer(d);
         b.Tone(0, d, t => 1400 * Math.Exp(-t * 2.5) + 200, t => Envelope(d, 0.003, 3, 0.06)(t) * (1 + 0.5 * Math.Sin(2 * Math.PI * 55 * t)),
             [1, 0.7, 0.5, 0.4, 0.3, 0.2], 0.5);
@@ -227,7 +278,7 @@ public static class SynthClips
     // A round boing: a low note that bends up.
     private static AudioClip MakePowerBall()
     {
-        const double d = 0.4;
+        const double d = PowerBallSeconds;
         var b = new SynthBuffer(d);
         b.Tone(0, d, t => 160 + 220 * (1 - Math.Exp(-t * 14)) + 30 * Math.Sin(2 * Math.PI * 12 * t), Envelope(d, 0.004, 7, 0.05), [1, 0.35, 0.1], 0.8);
         return b.ToClip(PowerBall, 0.85);
@@ -236,7 +287,7 @@ public static class SynthClips
     // A soft, fluttering hiss; rendered long and folded onto itself so it loops.
     private static AudioClip MakePee()
     {
-        const double loop = 1.2;
+        const double loop = PeeLoopSeconds;
         var b = new SynthBuffer(loop + 0.3);
         uint seed = 0x5EA5_1DE5;
         b.Noise(0, b.Seconds, t => 0.8 + 0.2 * Math.Sin(2 * Math.PI * 6.3 * t), 1, 2800, 500, ref seed);
@@ -246,7 +297,7 @@ public static class SynthClips
     // Six laps a second: quick rising blips with a splash.
     private static AudioClip MakeDrink()
     {
-        var b = new SynthBuffer(1.0, loop: true);
+        var b = new SynthBuffer(DrinkSeconds, loop: true);
         uint seed = 0xD41_4C00;
         for (var i = 0; i < 6; i++)
         {
@@ -266,7 +317,7 @@ public static class SynthClips
     {
         var beat = 60 / bpm;
         var bar = 4 * beat;
-        var b = new SynthBuffer(bar * chords.Length, channels: 2, loop: true);
+        var b = new SynthBuffer(MusicSeconds(bpm, chords.Length), channels: 2, loop: true);
         uint seed = (uint)(0x9E37_79B9 ^ name.Length * 7919);
         for (var i = 0; i < chords.Length; i++)
         {

@@ -8,7 +8,8 @@ namespace TurfDogs.Game.Match;
 
 /// <summary>
 /// A development readout on the overlay: the frame rate, sampled every half second, and the number of visible
-/// renderers among the objects that existed at set-up. F3 shows and hides it.
+/// renderers among the objects that existed at set-up. F3 shows and hides it. The count walks every one of those
+/// objects, so it is made when it is read (by the overlay while shown), not every frame.
 /// </summary>
 public sealed class Tag_StatsWindow : OverlayBehaviour
 {
@@ -21,7 +22,19 @@ public sealed class Tag_StatsWindow : OverlayBehaviour
     public float timeleft;
     public string? fpsText;
     public SceneObject[] AllObjects = [];
-    public int DrawCalls;
+
+    /// <summary>How many of <see cref="AllObjects"/> are alive with a renderer a camera saw at the last frame's end.</summary>
+    public int DrawCalls
+    {
+        get
+        {
+            var visible = 0;
+            foreach (var o in AllObjects)
+                if (o.IsAlive && o.GetComponent<Renderer>() is { IsVisible: true }) visible++;
+            return visible;
+        }
+    }
+
     /// <summary>Shown on the overlay; the development key flips it.</summary>
     public bool mShown;
 
@@ -50,11 +63,6 @@ public sealed class Tag_StatsWindow : OverlayBehaviour
             frames = 0;
             timeleft = updateInterval;
         }
-
-        var visible = 0;
-        foreach (var o in AllObjects)
-            if (o.IsAlive && o.GetComponent<Renderer>() is { IsVisible: true }) visible++;
-        DrawCalls = visible;
     }
 
     public static string FormatFps(float fps) => string.Format(CultureInfo.InvariantCulture, "{0:F2} FPS", fps);

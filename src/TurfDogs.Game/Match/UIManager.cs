@@ -93,7 +93,7 @@ public sealed partial class UIManager : Behaviour
 
     public UIManager() => Tutorial = new TutorialFlow(this);
 
-    // The spec's names for the match state, forwarded to it.
+    // The match state's fields under the names the rest of the game has always used, forwarded to it.
     public List<PlayerTracker> mPlayerList { get => State.mPlayerList; set => State.mPlayerList = value; }
     /// <summary>Owner paint id per path-finding grid node.</summary>
     public byte[] mPaintGrids { get => State.mPaintGrids; set => State.mPaintGrids = value; }

@@ -300,7 +300,6 @@ public sealed class CollisionPainters : Behaviour
     /// </summary>
     private bool GroundBelow(out RaycastHit hit)
     {
-        _rayHits.Clear();
         Physics.RaycastAll(Transform.Position + Vector3.UnitY, -Vector3.UnitY, _rayHits, RayCastDistances);
         foreach (var h in _rayHits)
         {

@@ -8,7 +8,7 @@ namespace TurfDogs.Game.Play;
 /// What the dogs, their painters, the bots and the menus share during a match: the participants, the paint grid and its
 /// counts, the free paint areas, the player's painted points, the rival side's id and colour, and the match flags.
 /// The match controller (<c>UIManager</c>) owns one, publishes it as <see cref="Current"/> while it lives and
-/// forwards its spec-named fields to it; a test publishes one of its own and needs no controller. What the dogs ask
+/// forwards the fields it has always named to it; a test publishes one of its own and needs no controller. What the dogs ask
 /// of the match screen (the tutorial's steps, the hint, the control, the bark bar) goes through
 /// <see cref="Intents"/>, never through the controller's HUD objects.
 /// </summary>

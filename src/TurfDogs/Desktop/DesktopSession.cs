@@ -22,6 +22,7 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
     private readonly UiRenderer _ui;
     private readonly InputFeeder _input = new(X11ButtonWatch.Open());
     private readonly RaylibAudioOutput? _audio;
+    private readonly SoundWarmUp? _warmUp;
     private readonly List<double> _drawMs = new(), _sceneMs = new(), _uiMs = new(), _presentMs = new();
     private bool _fullScreen;
     private bool _screenshotTaken;
@@ -44,7 +45,11 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
         if (OperatingSystem.IsLinux() && !_input.CatchesFastClicks)
             log("The display offers no XInput 2: a click shorter than a frame may go unnoticed.");
         _audio = RaylibAudioOutput.TryOpen(log);
-        if (_audio != null) host.Audio.Output = _audio;
+        if (_audio != null)
+        {
+            host.Audio.Output = _audio;
+            _warmUp = SoundWarmUp.Start(host.Audio.Library);
+        }
         host.Haptics.Output = new GamepadRumble();
         if (options.FullScreen) SetFullScreen(true);
     }
@@ -58,6 +63,7 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
 
     public float BeginFrame(int frame)
     {
+        if (_warmUp?.TakeFailure() is { } failure) _host.Log.Info($"Rendering the sounds in the background failed: {failure}");
         if (_options.ResizeTo is { } size && _options.Frames is int total && frame == total / 2 && _resizeDeadline == null)
         {
             Raylib.SetWindowSize(size.Width, size.Height);

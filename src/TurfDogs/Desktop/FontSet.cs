@@ -13,7 +13,8 @@ namespace TurfDogs.Desktop;
 /// sizes (text is drawn from the nearest size at or above the one asked for, so it stays sharp). Widths come from
 /// the largest size only, scaled, so the layout's measure and the drawing agree at every size. Characters the
 /// loaded set lacks are added and the fonts reloaded before the next frame. Without fontconfig or a usable file it
-/// falls back to Raylib's built-in font and says so once in the log.
+/// falls back to Raylib's built-in font and says so once in the log. Each glyph keeps an empty border wide enough for
+/// an outline, so <see cref="DrawOutline"/> draws a whole outline in one pass over the glyphs.
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
@@ -29,6 +30,17 @@ public sealed unsafe class FontSet : IDisposable
     private readonly HashSet<int> _pending = new();
     private readonly Action<string> _log;
     private int _reloads;
+    private OutlineShader? _outline;
+    private bool _outlineFailed;
+
+    /// <summary>
+    /// The widest outline, as a share of the font size, that <see cref="DrawOutline"/> draws in one pass: the empty
+    /// border round each glyph in the atlas is made this wide (and a texel more), so the outline is never cut off
+    /// and never reaches a neighbouring glyph.
+    /// </summary>
+    public const float MaxOnePassOutline = 0.12f;
+
+    private static int PaddingFor(int baseSize) => Math.Max(4, (int)MathF.Ceiling(baseSize * MaxOnePassOutline) + 1);
 
     public FontSet(Action<string> log)
     {
@@ -90,6 +102,36 @@ public sealed unsafe class FontSet : IDisposable
         if (rotated) Rlgl.PopMatrix();
     }
 
+    /// <summary>
+    /// Draws the outline of one line, as <see cref="Draw"/> places it: what eight copies of the letters shifted by
+    /// <paramref name="width"/> pixels round the compass would lay under them, in one pass. Returns false (having
+    /// drawn nothing) where that cannot be had: the built-in font, an outline wider than the glyphs' border, or no
+    /// shader; the caller then draws the eight copies.
+    /// </summary>
+    public bool DrawOutline(string text, Vector2 position, float size, RlColor colour, float width, int style, float rotation = 0f)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0.5f || colour.A == 0) return true;
+        if (IsBuiltIn || _outlineFailed) return false;
+        var font = FontFor(size, style);
+        var scale = font.BaseSize / size;
+        var texels = width * scale;
+        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id || texels > font.GlyphPadding - 1) return false;
+        if (_outline == null)
+        {
+            _outline = OutlineShader.TryLoad();
+            if (_outline == null)
+            {
+                _outlineFailed = true;
+                _log("The one-pass outline shader did not compile; outlines are drawn as copies of the letters.");
+                return false;
+            }
+        }
+        _outline.Begin(texels / font.Texture.Width, texels / font.Texture.Height);
+        Draw(text, position, size, colour, style, rotation);
+        _outline.End();
+        return true;
+    }
+
     /// <summary>Notes characters the loaded glyph set lacks; they arrive with <see cref="ApplyPending"/>.</summary>
     public void Require(string text)
     {
@@ -148,7 +190,7 @@ public sealed unsafe class FontSet : IDisposable
     {
         if (_fonts[style, sizeIndex] is Font f) return f;
         var cps = _codepoints.ToArray();
-        var font = Raylib.LoadFontEx(_files[style]!, Sizes[sizeIndex], cps, cps.Length);
+        var font = LoadPadded(_files[style]!, Sizes[sizeIndex], cps) ?? Raylib.LoadFontEx(_files[style]!, Sizes[sizeIndex], cps, cps.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             _log($"The font {_files[style]} could not be loaded; the built-in font stands in.");
@@ -156,6 +198,37 @@ public sealed unsafe class FontSet : IDisposable
         }
         else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[style, sizeIndex] = font;
+        return font;
+    }
+
+    /// <summary>
+    /// The font at one size with a border of <see cref="PaddingFor"/> texels round each glyph (the usual loader leaves
+    /// four); null when the file cannot be read, and the usual loader is tried.
+    /// </summary>
+    private static Font? LoadPadded(string file, int size, int[] codepoints)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(file); }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        var padding = PaddingFor(size);
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = padding,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(atlas);
         return font;
     }
 
@@ -178,5 +251,10 @@ public sealed unsafe class FontSet : IDisposable
                 }
     }
 
-    public void Dispose() => UnloadAll();
+    public void Dispose()
+    {
+        UnloadAll();
+        _outline?.Dispose();
+        _outline = null;
+    }
 }

@@ -218,13 +218,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         var pixelsPerUnit = camera.Orthographic
             ? camera.PixelHeight / (2f * Math.Max(1e-4f, camera.OrthographicSize))
             : camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+        var volume = camera.GetViewVolume();
         var meshes = world.MeshRenderers;
         for (var i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
             if (!m.IsVisible || !camera.ShowsLayer(m.Object.Layer)) continue;
             var bounds = m.Bounds;
-            if (!onlyCamera && !camera.Sees(bounds)) continue;
+            if (!onlyCamera && !volume.Intersects(bounds)) continue;
             var d = Vector3.Dot(bounds.Center - camPos, camForward);
             var mat = m.SharedMaterial;
             var item = new Item { Renderer = m, Distance = d, Kind = ItemKind.Mesh, Detail = DetailFor(m.Mesh, bounds, d, pixelsPerUnit, camera.Orthographic) };
@@ -236,14 +237,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < systems.Count; i++)
         {
             var p = systems[i];
-            if (!p.IsVisible || p.ParticleCount == 0 || !camera.ShowsLayer(p.Object.Layer) || (!onlyCamera && !camera.Sees(p.Bounds))) continue;
+            if (!p.IsVisible || p.ParticleCount == 0 || !camera.ShowsLayer(p.Object.Layer) || (!onlyCamera && !volume.Intersects(p.Bounds))) continue;
             _transparent.Add(new Item { Renderer = p, Distance = Vector3.Dot(p.Bounds.Center - camPos, camForward), Kind = ItemKind.Particles });
         }
         var lines = world.LineRenderers;
         for (var i = 0; i < lines.Count; i++)
         {
             var l = lines[i];
-            if (!l.IsVisible || l.PositionCount < 2 || !camera.ShowsLayer(l.Object.Layer) || (!onlyCamera && !camera.Sees(l.Bounds))) continue;
+            if (!l.IsVisible || l.PositionCount < 2 || !camera.ShowsLayer(l.Object.Layer) || (!onlyCamera && !volume.Intersects(l.Bounds))) continue;
             _transparent.Add(new Item { Renderer = l, Distance = Vector3.Dot(l.Bounds.Center - camPos, camForward), Kind = ItemKind.Line });
         }
         // Near first for the opaque pass (hidden pixels are not shaded); far first for blending.
@@ -408,7 +409,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private bool GroundBelow(PhysicsWorld physics, Vector3 origin, Transform self, out float groundY)
     {
         groundY = 0;
-        _hits.Clear();
         physics.RaycastAll(origin, -Vector3.UnitY, _hits, 30f, LayerMask.Everything, includeTriggers: false);
         var best = float.MaxValue;
         foreach (var h in _hits)

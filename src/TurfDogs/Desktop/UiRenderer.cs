@@ -117,7 +117,8 @@ public sealed class UiRenderer
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
     }
 
-    // Eight directions, round the compass, for an outline made of offset copies under the text.
+    // Eight directions, round the compass, for an outline made of offset copies under the text (where the one-pass
+    // outline cannot be had).
     private static readonly Vector2[] OutlineDirections =
     [
         new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
@@ -142,8 +143,10 @@ public sealed class UiRenderer
                 if (MathF.Abs(Luminance(run.Color) - Luminance(outline.ToColor32())) < MinOutlineContrast) continue;
                 var colour = TextureCache.ToRl(outline.WithAlpha(outline.A * run.Color.A / 255f).ToColor32());
                 var width = Math.Max(1f, run.FontSize * text.OutlineWidth);
+                var style = FontSet.StyleIndex(run.Style);
+                if (_fonts.DrawOutline(run.Text, run.Position, run.FontSize, colour, width, style, run.Rotation)) continue;
                 foreach (var d in OutlineDirections)
-                    _fonts.Draw(run.Text, run.Position + d * width, run.FontSize, colour, FontSet.StyleIndex(run.Style), run.Rotation);
+                    _fonts.Draw(run.Text, run.Position + d * width, run.FontSize, colour, style, run.Rotation);
             }
         }
         foreach (var run in _runs)

@@ -46,6 +46,34 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
+    public void In_a_world_nothing_draws_clips_keep_time_and_end_when_they_would_but_the_parts_stay_at_rest()
+    {
+        _host.Rendering.Drawn = false;
+        var player = MakeModel();
+        var arm = player.Transform.FindDeep("Arm")!;
+        var body = player.Transform.FindDeep("Body")!;
+        player.Play(Swing);
+        _host.Run(12, Frame);
+        Assert.True(player.IsPlaying(Swing));
+        Assert.Equal(12 * Frame, player[Swing].Time, 4);
+        Assert.Equal(Quaternion.Identity, arm.LocalRotation);
+
+        player.Play(Nod);
+        _host.Run(24, Frame); // 0.48 s of 0.5 s
+        Assert.True(player.IsPlaying(Nod));
+        _host.Run(1, Frame);
+        Assert.False(player.IsPlaying(Nod));
+        Assert.Equal(Vector3.Zero, body.LocalPosition);
+
+        // Drawn again, the next frame poses as usual.
+        _host.Rendering.Drawn = true;
+        player.BlendSeconds = 0f;
+        player.Play(Swing);
+        _host.Run(12, Frame);
+        Assert.True(MathUtil.Angle(Quaternion.Identity, arm.LocalRotation) > 45f);
+    }
+
+    [Fact]
     public void A_copy_keeps_the_clips_and_speeds_but_moves_only_its_own_parts()
     {
         var original = MakeModel();

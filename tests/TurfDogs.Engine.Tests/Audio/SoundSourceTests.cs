@@ -45,6 +45,39 @@ public sealed class SoundSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_deferred_clip_plays_and_ends_by_its_announced_length_without_being_rendered_where_nothing_sounds()
+    {
+        var renders = 0;
+        var clip = AudioClip.Deferred("Tone", 44100, 44100, 1, () => { renders++; return Second(); });
+        var source = NewSource();
+        source.PlayOneShot(clip);
+
+        _host.Run(40, 1f / 40f); // a second and a frame: the voice has reached its end
+        _host.Tick(1f / 40f);
+
+        Assert.Equal(0, source.OneShotCount);
+        Assert.Equal(new[] { "Tone" }, _out.Plays.Select(p => p.ClipName));
+        Assert.Equal(0, renders);
+        Assert.False(clip.IsRendered);
+        Assert.Equal(1f, clip.Length);
+
+        // The device reads the samples: rendered once, whoever reads them after.
+        Assert.Equal(Second().Samples.ToArray(), clip.Samples.ToArray());
+        _ = clip.ToWav();
+        Assert.Equal(1, renders);
+        Assert.True(clip.IsRendered);
+    }
+
+    [Fact]
+    public void A_deferred_clip_that_renders_to_another_shape_says_so_when_read()
+    {
+        var clip = AudioClip.Deferred("Tone", 22050, 44100, 1, () => Second());
+        var e = Assert.Throws<InvalidOperationException>(() => clip.Samples.Length);
+        Assert.Contains("'Tone'", e.Message);
+        Assert.Contains("22050", e.Message);
+    }
+
+    [Fact]
     public void A_muted_source_plays_nothing_audible_and_unmuting_brings_its_voices_back()
     {
         var source = NewSource();

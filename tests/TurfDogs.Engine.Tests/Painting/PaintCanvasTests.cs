@@ -269,6 +269,26 @@ public sealed class PaintCanvasTests : IDisposable
     }
 
     [Fact]
+    public void In_a_world_nothing_draws_fluid_paint_stamps_as_a_drawn_one_does_but_does_not_spread()
+    {
+        var (_, drawn) = MakeArea();
+        drawn.EnableFluid();
+        drawn.Paint(AreaPosition, new Brush(ColorF.Red, 0.5f));
+        var stamped = drawn.Texture.Version;
+
+        _host.Rendering.Drawn = false;
+        var (_, undrawn) = MakeArea();
+        undrawn.EnableFluid();
+        undrawn.Paint(AreaPosition, new Brush(ColorF.Red, 0.5f));
+        Assert.Equal(CountColour(drawn.Texture, ColorF.Red.ToColor32()), CountColour(undrawn.Texture, ColorF.Red.ToColor32()));
+        Assert.False(undrawn.IsSpreading);
+        var v = undrawn.Version;
+        _host.Run(60);
+        Assert.Equal(v, undrawn.Version);
+        Assert.Equal(stamped, drawn.Texture.Version); // nor is the drawn one advanced while nothing draws
+    }
+
+    [Fact]
     public void A_copy_of_an_area_paints_its_own_texture_on_its_own_slab()
     {
         var (area, canvas) = MakeArea();

@@ -36,16 +36,16 @@ public sealed class GridRaycastTests
                     compared++;
                 }
 
-                hits.Clear();
                 expected.Clear();
-                hits.Add(default); // results are appended after what the list holds already
-                s.World.RaycastAll(origin, direction, hits, max, mask, triggers);
+                hits.Add(default); // what the list held before is cleared: the cast fills it, it never appends
+                var count = s.World.RaycastAll(origin, direction, hits, max, mask, triggers);
                 ScanAll(s.World, origin, direction, max, mask, triggers, expected);
-                Assert.Equal(expected.Count, hits.Count - 1);
+                Assert.Equal(expected.Count, hits.Count);
+                Assert.Equal(expected.Count, count);
                 for (var k = 0; k < expected.Count; k++)
                 {
-                    Assert.Same(expected[k].Collider, hits[k + 1].Collider);
-                    Assert.Equal(expected[k].Distance, hits[k + 1].Distance);
+                    Assert.Same(expected[k].Collider, hits[k].Collider);
+                    Assert.Equal(expected[k].Distance, hits[k].Distance);
                 }
             }
             Shake(s, random, objects);

@@ -62,6 +62,29 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void Ray_cast_all_into_a_list_replaces_what_the_list_held_whether_it_hits_or_not()
+    {
+        using var s = DogOnSlab();
+        var origin = new Vector3(0, 1.1f, 0);
+        var stale = new RaycastHit(s.Host.Find("Floor")!.GetComponent<BoxCollider>()!, Vector3.Zero, Vector3.UnitY, 9f);
+        var hits = new List<RaycastHit> { stale, stale };
+
+        // A caster that keeps one list and casts every frame sees this frame's hits only.
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Assert.Equal(2, Physics.RaycastAll(origin, -Vector3.UnitY, hits, 0.75f));
+            Assert.Equal(new[] { "Dog", "AreaTrigger" }, hits.Select(h => h.Object.Name));
+        }
+
+        hits.Add(stale);
+        Assert.Equal(0, Physics.RaycastAll(origin, Vector3.UnitY, hits)); // nothing above
+        Assert.Empty(hits);
+        hits.Add(stale);
+        Assert.Equal(0, Physics.RaycastAll(origin, Vector3.Zero, hits)); // no direction at all
+        Assert.Empty(hits);
+    }
+
+    [Fact]
     public void A_ray_reflected_between_walls_on_the_laser_layers_ignores_dogs()
     {
         using var s = new PhysicsScene();

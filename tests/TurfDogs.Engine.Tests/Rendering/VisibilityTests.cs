@@ -90,6 +90,37 @@ public sealed class VisibilityTests : IDisposable
     }
 
     [Fact]
+    public void A_world_nothing_draws_still_tells_listeners_what_they_see_but_leaves_the_rest_and_the_effects_alone()
+    {
+        _host.Rendering.Drawn = false;
+        var (watched, log) = MakeBall(new Vector3(0, 0, 10));
+        var plain = _host.CreateObject("Plain").AddComponent<MeshRenderer>();
+        plain.Mesh = PrimitiveMesh.Box;
+        plain.Transform.Position = new Vector3(1, 0, 10);
+        var fx = _host.CreateObject("Fx").AddComponent<ParticleSystem>();
+        fx.Transform.Position = new Vector3(0, 0, 10);
+        fx.Play();
+        _host.Run(20);
+
+        Assert.True(watched.IsVisible);
+        Assert.Equal(new[] { "visible" }, log.Events);
+        Assert.False(plain.IsVisible); // no one listens and no one draws it
+        Assert.Equal(0, fx.ParticleCount);
+
+        watched.Transform.Position = new Vector3(0, 0, -10);
+        _host.Tick();
+        Assert.Equal(new[] { "visible", "invisible" }, log.Events);
+
+        // A listener added later is heard from the next frame; drawing again brings the rest back.
+        plain.Object.AddComponent<ViewLog>();
+        _host.Tick();
+        Assert.True(plain.IsVisible);
+        _host.Rendering.Drawn = true;
+        _host.Run(20);
+        Assert.True(fx.ParticleCount > 0);
+    }
+
+    [Fact]
     public void The_render_world_lists_what_is_live()
     {
         var (ball, _) = MakeBall(new Vector3(0, 0, 10));

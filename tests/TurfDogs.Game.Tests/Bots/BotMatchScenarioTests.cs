@@ -9,7 +9,9 @@ public class BotMatchScenarioTests : BotWorld
 {
     // A seed whose player, standing still but for its barks, keeps its start area long enough for the bots' contest to
     // be judged over a full minute or more; pickups and boosters draw from the same stream and change the match a seed gives.
-    public BotMatchScenarioTests() : base(seed: 17) { }
+    // A whole match, and nothing in it that only the screen needs: no one draws this host, and the game plays the
+    // same without that work (see the state hash test of a seeded match).
+    public BotMatchScenarioTests() : base(seed: 17) => Host.Rendering.Drawn = false;
 
     [Fact]
     public void A_two_minute_single_match_is_a_contest_of_peeing_drinking_and_fleeing_bots()

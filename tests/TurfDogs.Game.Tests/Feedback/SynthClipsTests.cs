@@ -30,6 +30,19 @@ public sealed class SynthClipsTests
     }
 
     [Theory]
+    [MemberData(nameof(AllNames))]
+    public void Every_built_in_clip_knows_before_rendering_the_length_it_renders_to(string name)
+    {
+        var clip = SynthClips.Make(name);
+        var rendered = SynthClips.Render(name);
+
+        Assert.False(clip.IsRendered);
+        Assert.Equal(rendered.FrameCount, clip.FrameCount);
+        Assert.Equal(rendered.Channels, clip.Channels);
+        Assert.Equal(rendered.LengthSeconds, clip.LengthSeconds);
+    }
+
+    [Theory]
     [MemberData(nameof(EffectNames))]
     public void Effects_start_and_end_in_silence_so_they_do_not_click(string name)
     {

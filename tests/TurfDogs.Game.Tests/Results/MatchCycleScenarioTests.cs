@@ -8,7 +8,9 @@ namespace TurfDogs.Game.Tests.Results;
 /// <summary>The whole cycle on the headless host: a seeded match to the clock's end, the results, replay, the next start.</summary>
 public class MatchCycleScenarioTests : ResultsWorld
 {
-    public MatchCycleScenarioTests() : base(seed: 7) { }
+    // A whole match, and nothing in it that only the screen needs: no one draws this host, and the game plays the
+    // same without that work (see the state hash test of a seeded match).
+    public MatchCycleScenarioTests() : base(seed: 7) => Host.Rendering.Drawn = false;
 
     private bool OnResults => Host.ActiveScene!.Name == GameScenes.GameOverScene;
 
