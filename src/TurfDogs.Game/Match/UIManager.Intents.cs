@@ -47,9 +47,11 @@ public sealed partial class UIManager : IMatchIntents
 
     void IMatchIntents.PeeScored() => TextPopUp.mInstance?.StartScoreAnimation();
 
+    /// <summary>A purchase away from the store: the new balance goes into the coin display.</summary>
     void IMatchIntents.CoinsChanged()
     {
-        if (ScoreText != null) ScoreText.Text = UserProfile.CoinBalance.ToString(CultureInfo.InvariantCulture);
+        if (mCandyDisplay is { } display && (display.GetComponent<UiText>() ?? display.GetComponentInChildren<UiText>(true)) is { } coins)
+            coins.Text = UserProfile.CoinBalance.ToString(CultureInfo.InvariantCulture);
     }
 
     bool IMatchIntents.OnStartScreen => mStartPanel is { ActiveSelf: true };

@@ -64,7 +64,11 @@ public sealed partial class UIManager
         EnableTargetIndicator(index, true);
         if (index < mPathGraphs.Length) mPathGraphs[index].Object.SetActive(true);
         if (index < mMapSpawnPoints.Length) mSpawnPoints = mMapSpawnPoints[index];
-        if (UserProfile.Instance is { } profile) profile.MapID = index + 1;
+        if (UserProfile.Instance is { } profile)
+        {
+            profile.MapID = index + 1;
+            profile.MapPickedForRun = true;
+        }
     }
 
     private void SelectPlayerRole()

@@ -81,6 +81,8 @@ public sealed partial class UIManager : Behaviour
     public UiSprite? ON, OFF;
     public UiImage? BarkBG, BarkFillBar;
     public UiText? ScoreText;
+    /// <summary>The coin counter that a purchase away from the store (the character-select screen) writes the new balance into.</summary>
+    public SceneObject? mCandyDisplay;
     /// <summary>The emojis a dog shows when it finishes a pee, one picked at random.</summary>
     public Texture2D[] DogEmoji { get => State.DogEmoji; set => State.DogEmoji = value; }
 

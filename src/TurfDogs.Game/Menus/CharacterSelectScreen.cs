@@ -46,6 +46,8 @@ public sealed class CharacterSelectScreen : Behaviour
     public string owenedCharacterString = "";
 
     private long _handledFrame = -1;
+    /// <summary>True once the first showing has set the screen up.</summary>
+    private bool _started;
 
     /// <summary>True while the screen shows.</summary>
     public bool IsOpenNow => Object.ActiveSelf;
@@ -70,11 +72,42 @@ public sealed class CharacterSelectScreen : Behaviour
         loopCount = characterParent?.Transform.ChildCount ?? 0;
         owenedCharacterString = UserProfile.Instance?.GetOwnedCharacter() ?? "";
         currentIndexCount = StoredKeys.SelectedCharecter.Get(Host.Settings);
+        // The dog in play wins over the one last selected here when the store has changed it since.
+        if (UserProfile.Instance is { } profile && profile.CharacterID - 1 != currentIndexCount && Info(profile.CharacterID - 1) != null)
+        {
+            currentIndexCount = profile.CharacterID - 1;
+            StoredKeys.SelectedCharecter.Set(Host.Settings, currentIndexCount);
+        }
         EnableCharacter(currentIndexCount);
+        // Opened again: a price tag, a message or hidden skin buttons left from the last visit belong to a dog no
+        // longer on show. The dog shown now is the selected one, which keeps its "Selected" caption.
+        if (_started) ShowStateOfSelected();
+    }
+
+    private void ShowStateOfSelected()
+    {
+        if (IsOpen(currentIndexCount))
+        {
+            txtBuyCharacter?.SetActive(false);
+            PopUpScreen?.SetActive(false);
+            SkinButtons?.SetActive(true);
+        }
+        else if (UserProfile.CoinBalance < Info(currentIndexCount)?.CoinToUnlock)
+        {
+            ShowBuyState();
+            SkinButtons?.SetActive(false);
+            ShowPopUp(NotEnoughText);
+        }
+        else
+        {
+            ShowBuyState();
+            PopUpScreen?.SetActive(false);
+        }
     }
 
     protected override void OnStart()
     {
+        _started = true;
         if (IsOpen(currentIndexCount))
         {
             SetSelectText(SelectText);
@@ -94,11 +127,12 @@ public sealed class CharacterSelectScreen : Behaviour
     }
 
     /// <summary>
-    /// Character K is open when it is one of the owned entries (whole entries: owning 12 does not own 1) or was
-    /// bought on this screen.
+    /// Character K is open when it is one of the owned entries (whole entries: owning 12 does not own 1), was
+    /// bought on this screen, or is owned in the profile as character K + 1 (bought in the store).
     /// </summary>
     public bool IsOpen(int index) =>
-        OwnedIds.Contains(owenedCharacterString, index) || StoredKeys.PlayerUnlock(index).Get(Host.Settings) == 1;
+        OwnedIds.Contains(owenedCharacterString, index) || StoredKeys.PlayerUnlock(index).Get(Host.Settings) == 1
+        || (index >= 0 && OwnedIds.Contains(UserProfile.Instance?.GetOwenedCharacterIDs(), index + 1));
 
     // ----- stepping through the dogs -------------------------------------------------------------------------
 
@@ -151,6 +185,7 @@ public sealed class CharacterSelectScreen : Behaviour
         {
             StoredKeys.SelectedCharecter.Set(Host.Settings, k);
             SetSelectText(SelectedText);
+            PlayInMatch(k);
             return;
         }
         if (Info(k) is not { } info) return;
@@ -169,13 +204,7 @@ public sealed class CharacterSelectScreen : Behaviour
         // Bought: the price tag has nothing more to say, and the skins are there to choose.
         txtBuyCharacter?.SetActive(false);
         SkinButtons?.SetActive(true);
-    }
-
-    public void OnCloseButtonPressed()
-    {
-        PlaySound();
-        Object.SetActive(false);
-        ChangeTexture(mCurrentTextureIndex);
+        PlayInMatch(k);
     }
 
     // ----- skins ---------------------------------------------------------------------------------------------
@@ -233,7 +262,24 @@ public sealed class CharacterSelectScreen : Behaviour
         UserProfile.DeductCoins(info.SkinToUnlock);
     }
 
+    public void OnCloseButtonPressed()
+    {
+        PlaySound();
+        Object.SetActive(false);
+        ChangeTexture(mCurrentTextureIndex);
+    }
+
     // ----- helpers -------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The dog selected here is the dog played: the profile owns it as character K + 1 and puts it in use, so the
+    /// match and the store show it too. A dog paid for here and never played would be coins for nothing.
+    /// </summary>
+    private void PlayInMatch(int k)
+    {
+        if (Info(k) == null || UserProfile.Instance is not { } profile || profile.CharacterID == k + 1) return;
+        profile.UpdateCharacterID(k + 1);
+    }
 
     /// <summary>Hides every model and shows model <paramref name="index"/>.</summary>
     public void EnableCharacter(int index)

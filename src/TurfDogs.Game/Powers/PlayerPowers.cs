@@ -23,8 +23,12 @@ public sealed class PlayerPowers : Behaviour
     public const float LaserSeconds = 5f;
     public const float BallSeconds = 10f;
     public const float BallSpeed = 12f;
-    /// <summary>The freeze ball's throw: forward and up, in units per second.</summary>
-    public const float ThrowForward = 6.5f;
+    /// <summary>
+    /// The freeze ball's throw, on top of the dog's own run: forward and up, in units per second. It lands about 3.5
+    /// units ahead of the dog, so the frozen patch shows beside it even when it is thrown sideways across the narrow
+    /// screen.
+    /// </summary>
+    public const float ThrowForward = 3.2f;
     public const float ThrowUp = 3f;
 
 
@@ -46,6 +50,8 @@ public sealed class PlayerPowers : Behaviour
     public float mSpeedEnds;
     public float mLaserEnds;
     public SceneObject? mActiveLaser;
+    /// <summary>The parent of the running beam's reflected segments.</summary>
+    public SceneObject? mLaserSegments;
 
     private float _baseSpeed;
     private bool _leftTrigger, _rightTrigger;
@@ -69,6 +75,12 @@ public sealed class PlayerPowers : Behaviour
         if (TriggerDown(GamepadAxis.RightTrigger, ref _rightTrigger)) UsePower(PowerIds.Ball);
 
         var now = Time.Elapsed;
+        // A pause holds the boost and the beam where they are: the player keeps the time paid for.
+        if (EventManager.mGamePaused)
+        {
+            if (mSpeedEnds > 0f) mSpeedEnds += Time.DeltaTime;
+            if (mLaserEnds > 0f) mLaserEnds += Time.DeltaTime;
+        }
         if (mSpeedEnds > 0f && now >= mSpeedEnds) EndBoost();
         if (mLaserEnds > 0f && now >= mLaserEnds) EndLaser();
         if (mSpeedTimeBar != null) ShowTimeLeft(mSpeedTimeBar, mSpeedEnds, SpeedSeconds, now);
@@ -124,7 +136,9 @@ public sealed class PlayerPowers : Behaviour
             case PowerIds.Ball: LaunchBall(); break;
         }
         var clip = (uint)(id - 1) < (uint)mClips.Length ? mClips[id - 1] : null;
-        if (clip != null && mSound != null && AudioManager.Instance is not { IsMusicEnabled: false }) mSound.PlayOneShot(clip);
+        // The dog's own source, at the effects level the settings screen sets for every effect.
+        if (clip != null && mSound != null && AudioManager.Instance is not { IsMusicEnabled: false })
+            mSound.PlayOneShot(clip, PlayerSettings.EffectsVolume(Host.Settings));
         Log.Info($"Power used: {PowerIds.NameOf(id)}");
         RefreshButtons();
         return true;
@@ -165,7 +179,10 @@ public sealed class PlayerPowers : Behaviour
         var freeze = ball.RequireComponent<FreezeBall>();
         freeze.mThrower = mPainter;
         freeze.mFreezeArea = mFreezeArea;
-        ball.RequireComponent<RigidBody>().Velocity = facing * ThrowForward + new Vector3(0, ThrowUp, 0);
+        // The ball takes the dog's own run with it, so a dog on the run neither catches its ball nor outruns where it lands.
+        var run = mMovement!.mController?.Velocity ?? Vector3.Zero;
+        run.Y = 0f;
+        ball.RequireComponent<RigidBody>().Velocity = facing * ThrowForward + run + new Vector3(0, ThrowUp, 0);
     }
 
     private void StartLaser()
@@ -176,9 +193,8 @@ public sealed class PlayerPowers : Behaviour
         beam.RequireComponent<LaserBeam>().mLaserParent = holder;
         beam.RequireComponent<PowerLaser>().mOwner = mMovement;
         mActiveLaser = beam;
+        mLaserSegments = holder;
         mLaserEnds = Time.Elapsed + LaserSeconds;
-        // The holder goes with the beam, so no segment outlives it.
-        Destroy(holder, LaserSeconds);
     }
 
     private void EndLaser()
@@ -186,6 +202,9 @@ public sealed class PlayerPowers : Behaviour
         mLaserEnds = 0f;
         Destroy(mActiveLaser);
         mActiveLaser = null;
+        // The holder goes with the beam, so no segment outlives it.
+        Destroy(mLaserSegments);
+        mLaserSegments = null;
     }
 
     private void LaunchBall()
@@ -195,7 +214,7 @@ public sealed class PlayerPowers : Behaviour
         using var batch = Host.BeginBatch();
         var ball = Instantiate(Template(mBall, nameof(mBall)), at, Quaternion.Identity);
         ball.RequireComponent<BallPlayer>().initialVelocity = facing * BallSpeed;
-        Destroy(ball, BallSeconds);
+        ball.RequireComponent<PowerBall>().mSecondsLeft = BallSeconds;
     }
 
     private SceneObject Template(SceneObject? template, string field) =>

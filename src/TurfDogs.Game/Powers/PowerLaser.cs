@@ -2,6 +2,7 @@ using System.Numerics;
 using TurfDogs.Engine;
 using TurfDogs.Game.Bots;
 using TurfDogs.Game.Dog;
+using TurfDogs.Game.Match;
 
 namespace TurfDogs.Game.Powers;
 
@@ -35,7 +36,8 @@ public sealed class PowerLaser : Behaviour
     protected override void OnLateTick()
     {
         Follow();
-        Scare();
+        // The bots stand still while the game is paused; one the beam crosses then runs once the game goes on.
+        if (!EventManager.mGamePaused) Scare();
     }
 
     private void Follow()

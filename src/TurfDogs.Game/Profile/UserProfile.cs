@@ -130,6 +130,8 @@ public sealed class UserProfile : Behaviour
 
     public string PlayerName = "";
     public int NetID, DressID, AnimationID, ColorID, MapID, HelmetID, CharacterID;
+    /// <summary>True once the match scene has set <see cref="MapID"/> to the arena it picked; every load of it picks again.</summary>
+    public bool MapPickedForRun;
     public bool IsGameStart, IsTutorialOn, IsLevelComplete;
     public int UnlockPlayerID, UnlockColorID;
     /// <summary>True when the player was eliminated in the match just played.</summary>
@@ -409,7 +411,15 @@ public sealed class UserProfile : Behaviour
     public void UpdateDressID(int id) => UpdateItem("PlayerDressID", "OwenedDresses", id, v => DressID = v);
     public void UpdateHelmetID(int id) => UpdateItem("PlayerHelmetID", "OwenedHelmets", id, v => HelmetID = v);
     public void UpdateAnimationID(int id) => UpdateItem("DanceAnimationID", "OwenedAnimations", id, v => AnimationID = v);
-    public void UpdateMapID(int id) => UpdateItem("MapID", "OwenedMaps", id, v => MapID = v);
+    /// <summary>
+    /// Once the match scene has picked the arena of the run (<see cref="MapPickedForRun"/>), <see cref="MapID"/> is
+    /// that arena, which the bots, the end of the match and the results all read: a map picked in the store is kept
+    /// in the file, but does not move the arena being played under the player.
+    /// </summary>
+    public void UpdateMapID(int id) => UpdateItem("MapID", "OwenedMaps", id, v =>
+    {
+        if (!MapPickedForRun) MapID = v;
+    });
 
     public void UpdateCharacterID(int id) => UpdateItem("PlayerCharacterID", "OwenedCharacters", id, v =>
     {

@@ -133,6 +133,7 @@ public static class CharacterSelectScreenBuilder
             var button = UiKit.Button(start.Transform, StartButtonName, "DOGS", new Vector2(0.5f, 0f), new Vector2(100, 516), new Vector2(180, 64),
                 UiKit.Sky, 28f, () => { ui.ButtonFeedback(); root.Object.SetActive(true); });
             UiKit.Icon(button.Transform, "Paw", UiSprites.Paw, Left, new Vector2(26, 0), 34, ColorF.White);
+            StartScreenBuilder.KeepNameBoxOnTop(ui);
             ui.mCharacterSelectScreen = root.Object;
         }
         return screen;

@@ -74,6 +74,7 @@ public static class HudBuilder
         ui.ScoreText = UiKit.Label(coins.Transform, "ScoreText", UserProfile.CoinBalance.ToString(System.Globalization.CultureInfo.InvariantCulture),
             Middle, new Vector2(20, 0), new Vector2(96, 52), 32f, UiKit.Sun);
         coins.Object.AddComponent<CoinTextUpdater>().txtCoins = ui.ScoreText;
+        ui.mCandyDisplay = ui.ScoreText.Object;
 
         // The paint bonus pops up over the dog and flies to the coins; the hint grows in above it.
         var bonus = UiKit.Layer(hud, "DiamondTextParent");

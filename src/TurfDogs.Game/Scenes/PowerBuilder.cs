@@ -29,6 +29,7 @@ public static class PowerBuilder
         powers.mMovement = playerDog.RequireComponent<Tag_PlayerMovement>();
         powers.mFreezeBall = FreezeBallTemplate(host);
         powers.mFreezeArea = FreezeAreaTemplate(host);
+        powers.mFreezeArea.AddComponent<PowerFreeze>();
         powers.mLaser = LaserTemplate(host);
         powers.mBall = BallTemplate(host);
         powers.mSound = playerDog.AddComponent<SoundSource>();

@@ -42,6 +42,12 @@ public static class StartScreenBuilder
         BuildNameBox(panel.Transform, ui);
     }
 
+    /// <summary>
+    /// Puts the name box back over everything else on the start screen. Buttons added to the screen after it is built
+    /// (the store's, the dogs') would otherwise lie over the box on the first run and hide the name being typed.
+    /// </summary>
+    public static void KeepNameBoxOnTop(UIManager ui) => ui.mInputBox?.Transform.SetAsLastSibling();
+
     /// <summary>The coins, the player's level and the speed-booster stock, along the top.</summary>
     private static void BuildCounters(Transform panel)
     {

@@ -142,6 +142,7 @@ public static class StoreScreenBuilder
             var button = UiKit.Button(start.Transform, StartButtonName, "STORE", new Vector2(0.5f, 0f), new Vector2(-100, 516), new Vector2(180, 64),
                 UiKit.Grass, 28f, ui.StoreClick);
             UiKit.Icon(button.Transform, "Coin", UiSprites.Coin, Left, new Vector2(26, 0), 34, ColorF.White);
+            StartScreenBuilder.KeepNameBoxOnTop(ui);
         }
     }
 
@@ -305,7 +306,8 @@ public static class StoreScreenBuilder
         UiKit.Label(coin.Transform, "Text_CoinCount", row.Price?.ToString(CultureInfo.InvariantCulture) ?? "", Middle, new Vector2(16, 0),
             new Vector2(84, 40), 26f, UiKit.Sun);
         coin.Object.SetActive(false);
-        var usable = UiKit.Label(t, "Text_Usable", "", Right, new Vector2(-76, 0), new Vector2(140, 40), 24f, UiKit.Grass);
+        // Clear of the selection frame at the row's end, like the price beside it.
+        var usable = UiKit.Label(t, "Text_Usable", "", Right, new Vector2(-80, 0), new Vector2(140, 40), 22f, UiKit.Grass);
         usable.OutlineColor = ColorF.Clear;
         usable.Object.SetActive(false);
 

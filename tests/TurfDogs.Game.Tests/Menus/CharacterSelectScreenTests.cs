@@ -1,4 +1,5 @@
 using TurfDogs.Engine;
+using TurfDogs.Game.Dog;
 using TurfDogs.Game.Menus;
 using TurfDogs.Game.Profile;
 using TurfDogs.Game.Scenes;
@@ -72,6 +73,7 @@ public sealed class CharacterSelectScreenTests : MatchWorld
         Assert.Equal(1, StoredKeys.PlayerUnlock(1).Get(Host.Settings));
         Assert.Equal(coins - price, UserProfile.CoinBalance);
         Assert.Equal((coins - price).ToString(), Ui.ScoreText!.Text);
+        Assert.Equal((coins - price).ToString(), Ui.mCandyDisplay!.GetComponent<UiText>()!.Text);
 
         // Selecting an open dog costs nothing.
         Press(Previous);
@@ -87,6 +89,32 @@ public sealed class CharacterSelectScreenTests : MatchWorld
         Assert.Equal(1, Screen.currentIndexCount);
         Assert.True(Screen.IsOpen(1));
         Assert.Equal(CharacterSelectScreen.SelectText, Screen.txtSelect!.Text);
+        Assert.False(Shows(Root + "/Body/txtBuyCharacter"));
+    }
+
+    [Fact]
+    public void The_dog_bought_here_is_the_dog_played_and_a_dog_bought_in_the_store_is_open_here()
+    {
+        Returning();
+        Load();
+        OpenScreen();
+        Press(Next);
+
+        Press(Select);
+
+        var profile = UserProfile.Instance!;
+        Assert.Equal(2, profile.CharacterID);
+        Assert.True(OwnedIds.Contains(profile.GetOwenedCharacterIDs(), 2));
+        var dog = Ui.mPlayerList[0].mPlayer!.GetComponent<Tag_PlayerMovement>()!;
+        Assert.Same(dog.mSelectedAvatar[1], dog.mCharacter);
+
+        // Bought in the store instead: open here, and shown first as the dog in play.
+        profile.UpdateCharacterID(3);
+        Press(Root + "/Header/CloseButton");
+        OpenScreen();
+        Assert.Equal((2, 2), (Screen.currentIndexCount, Shown()));
+        Assert.True(Screen.IsOpen(2));
+        Assert.Equal(CharacterSelectScreen.SelectedText, Screen.txtSelect!.Text);
         Assert.False(Shows(Root + "/Body/txtBuyCharacter"));
     }
 
@@ -121,6 +149,27 @@ public sealed class CharacterSelectScreenTests : MatchWorld
         Assert.False(Screen.IsOpenNow);
         Assert.True(Ui.mStartPanel!.ActiveSelf);
         Assert.False(Ui.mPausePanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Opened_again_the_screen_shows_the_selected_dog_without_the_price_or_message_of_the_dog_shown_last()
+    {
+        Returning();
+        Load();
+        UserProfile.SetDirectCoins(10);
+        OpenScreen();
+        Press(Next);
+        Assert.True(Shows(PopUp));
+        Assert.True(Shows(Root + "/Body/txtBuyCharacter"));
+        Press(Root + "/Header/CloseButton");
+
+        OpenScreen();
+
+        Assert.Equal(0, Shown());
+        Assert.Equal(CharacterSelectScreen.SelectedText, Screen.txtSelect!.Text);
+        Assert.False(Shows(PopUp));
+        Assert.False(Shows(Root + "/Body/txtBuyCharacter"));
+        Assert.True(Shows(Root + "/Body/SkinButtons"));
     }
 
     [Fact]

@@ -45,6 +45,22 @@ public sealed class StoreScreenTests : MatchWorld
     private void SetOwned(string element, string attribute, string list) =>
         Profile.xdoc_userData!.Root!.Element(element)!.SetAttributeValue(attribute, list);
 
+    [Theory]
+    [InlineData(StartStore)]
+    [InlineData("Canvas/StartPanel/" + CharacterSelectScreenBuilder.StartButtonName)]
+    public void On_the_first_run_the_name_box_lies_over_the_start_screens_store_and_dogs_buttons(string button)
+    {
+        Load();
+        Host.Tick();
+        Assert.True(Ui.mInputBox!.ActiveInHierarchy);
+
+        // A press where the button lies goes to the name box, not through it to the button.
+        var hit = Host.Ui.HitTest(Host.Ui.ScreenCenterOf(button));
+        Assert.NotSame(Host.Ui.Get<Button>(button), hit);
+        var box = Ui.mInputBox.Transform;
+        Assert.True(hit == null || hit.Transform.IsChildOf(box), $"the press at the button went to {hit?.Object.Name}");
+    }
+
     [Fact]
     public void Opening_shows_the_characters_tab_with_the_one_in_use_the_owned_ones_and_the_others_priced_and_locked_unless_opened()
     {
@@ -208,6 +224,28 @@ public sealed class StoreScreenTests : MatchWorld
         Assert.True(Shows(Buy));
         Assert.Equal(1, Profile.DressID);
         Assert.Equal("1,12", Profile.GetOwenedDressIDs());
+    }
+
+    [Fact]
+    public void A_map_picked_in_the_store_is_kept_but_does_not_move_the_arena_of_the_run_being_played()
+    {
+        ReturningPlayer();
+        Load();
+        var run = Profile.MapID;
+        var other = run == 1 ? 2 : 1;
+        SetOwned("MapID", "OwenedMaps", "1,2,3");
+        StartAndCountDown();
+        Press(HudStore);
+        Press(Tab("Map"));
+        Assert.Equal(StoreScreen.ItemInUseText, TextOf(Row("MapPanel", StoreScreen.MapRows, run) + "/Text_Usable"));
+
+        Press(Row("MapPanel", StoreScreen.MapRows, other));
+
+        Assert.Equal(StoreScreen.ItemInUseText, TextOf(Row("MapPanel", StoreScreen.MapRows, other) + "/Text_Usable"));
+        Assert.Equal(other.ToString(), (string)UserFile().Root!.Element("MapID")!.Attribute("value")!);
+        // The bots, the end of the match and the results go on reading the arena that is being played.
+        Assert.Equal(run, Profile.MapID);
+        Assert.True(Ui.mMap[run - 1].ActiveSelf);
     }
 
     [Fact]

@@ -72,6 +72,52 @@ public sealed class PlayerPowerTests : PowersMatchWorld
     }
 
     [Fact]
+    public void Every_bot_the_freeze_power_stops_runs_again_after_its_four_seconds()
+    {
+        StartStocked();
+        Assert.True(Powers.UsePower(PowerIds.Freeze));
+        FreezeObj? area = null;
+        for (var f = 0; f < 3 * FramesPerSecond && area == null; f++)
+        {
+            Host.Tick();
+            area = Host.FindAnyOf<FreezeObj>();
+        }
+        Assert.NotNull(area);
+        var landed = area!.Transform.Position - OpenSpot;
+        Agent(1).Enabled = true;
+        Agent(2).Enabled = true;
+        PlaceBot(1, landed with { Y = 0 });
+        Host.Tick();
+        PlaceBot(2, (landed + new Vector3(0.8f, 0, 0.4f)) with { Y = 0 });
+        Seconds(0.3f);
+        Assert.False(Agent(1).CanMove);
+        Assert.False(Agent(2).CanMove);
+
+        Seconds(FreezeObj.FreezeSeconds);
+        Assert.True(Agent(1).CanMove, "the first bot in is still held");
+        Assert.True(Agent(2).CanMove, "the last bot in is still held");
+    }
+
+    [Fact]
+    public void A_freeze_ball_thrown_on_the_run_lands_ahead_of_the_running_dog()
+    {
+        StartStocked();
+        Host.Input.SetKey(Key.D, true);
+        Seconds(0.5f);
+        Assert.True(Powers.UsePower(PowerIds.Freeze));
+        FreezeObj? area = null;
+        for (var f = 0; f < 3 * FramesPerSecond && area == null; f++)
+        {
+            Host.Tick();
+            area = Host.FindAnyOf<FreezeObj>();
+        }
+        Host.Input.SetKey(Key.D, false);
+        Assert.NotNull(area);
+        var ahead = area!.Transform.Position.X - PlayerDog.Transform.Position.X;
+        Assert.True(ahead > 2f, $"the area landed {ahead} ahead of the dog");
+    }
+
+    [Fact]
     public void The_laser_casts_a_beam_ahead_for_five_seconds_and_a_bot_it_touches_runs_off()
     {
         StartStocked();
@@ -138,6 +184,73 @@ public sealed class PlayerPowerTests : PowersMatchWorld
         Host.Tick();
         Assert.False(Powers.mButtons[2].Interactable);
     }
+
+    [Theory]
+    [InlineData(PowerIds.SpeedBooster, PlayerPowers.SpeedSeconds)]
+    [InlineData(PowerIds.Laser, PlayerPowers.LaserSeconds)]
+    [InlineData(PowerIds.Ball, PlayerPowers.BallSeconds)]
+    public void A_pause_holds_a_running_power_and_it_runs_its_remaining_time_after_the_resume(int id, float seconds)
+    {
+        StartStocked();
+        var speed = PlayerDog.speed;
+        Assert.True(Powers.UsePower(id));
+        Seconds(1f);
+        Press(PauseButton);
+        Host.Tick();
+        var ballAt = Host.FindAnyOf<BallPlayer>()?.Transform.Position;
+        Seconds(seconds + 2f);
+        Assert.True(Running(id, speed), "the power ran out while the game stood still");
+        if (ballAt != null) Assert.Equal(ballAt.Value, Host.FindAnyOf<BallPlayer>()!.Transform.Position);
+
+        Press(ResumeButton);
+        Seconds(seconds - 2f);
+        Assert.True(Running(id, speed), "the power ended before its time");
+        Seconds(1.5f);
+        Assert.False(Running(id, speed), "the power ran on past its time");
+    }
+
+    [Theory]
+    [InlineData(PowerIds.SpeedBooster, 0.3f)]
+    [InlineData(PowerIds.Freeze, 0f)]
+    [InlineData(PowerIds.Laser, 1f)]
+    [InlineData(PowerIds.Ball, 0.6f)]
+    public void A_power_sounds_at_the_effects_volume_of_the_settings(int id, float volume)
+    {
+        StartStocked();
+        StoredKeys.EffectsVolume.Set(Host.Settings, volume);
+        var recording = Host.Audio.Recording!;
+        recording.Clear();
+        Assert.True(Powers.UsePower(id));
+        var play = Assert.Single(recording.Plays, p => p.Clip == Powers.mClips[id - 1]);
+        Assert.Equal(volume, play.Volume, 3);
+    }
+
+    [Fact]
+    public void A_beam_left_on_through_a_pause_scares_no_bot_until_the_game_goes_on()
+    {
+        StartStocked();
+        Press(PowerBar.ButtonPath(PowerIds.Laser));
+        Seconds(0.3f);
+        Press(PauseButton);
+        Host.Tick();
+        PlaceBot(1, new Vector3(5, 0, 0));
+        var botAt = Position(1);
+        Seconds(1f);
+        Assert.NotEqual(BotBehaviour.BotState.Flee, State(1).mCurState);
+        Assert.Equal(botAt, Position(1));
+
+        Press(ResumeButton);
+        Seconds(0.5f);
+        Assert.Equal(BotBehaviour.BotState.Flee, State(1).mCurState);
+    }
+
+    private bool Running(int id, float baseSpeed) => id switch
+    {
+        PowerIds.SpeedBooster => PlayerDog.speed > baseSpeed * 1.5f,
+        PowerIds.Laser => Host.FindAnyOf<LaserScript>() != null,
+        PowerIds.Ball => Host.FindAnyOf<BallPlayer>() != null,
+        _ => throw new ArgumentOutOfRangeException(nameof(id)),
+    };
 
     [Fact]
     public void A_first_run_plays_the_tutorial_and_its_dog_uses_no_powers()
