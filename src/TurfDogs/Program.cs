@@ -15,15 +15,61 @@ public static class Program
         if (options == null) return exit;
         try
         {
+            // Checked before a window opens or a scene is built, so damaged data stops the start in one sentence.
+            if (options.Scene == null) GameContent.CheckAll(new TextAssets(ContentFolder));
             if (options.Matches != null) return MatchBatch.Run(options, Console.Out, Console.Error);
             return options.Headless ? HeadlessRunner.Run(options) : Desktop.DesktopApp.Run(options);
         }
         catch (Exception ex)
         {
-            Console.Error.WriteLine($"[error] Turf Dogs stopped: {ex}");
-            return 1;
+            return Stopped(ex, options, Console.Error);
         }
     }
+
+    /// <summary>The exit status of a run stopped by a content file the game cannot use.</summary>
+    public const int ContentExitCode = 2;
+
+    /// <summary>
+    /// The one way a run ends on a failure: a plain line on the terminal, never a stack trace; the trace goes to the
+    /// log file for whoever reads a report. Damaged content is the player's to mend (exit 2); anything else is ours (1).
+    /// </summary>
+    public static int Stopped(Exception ex, GameOptions options, TextWriter stderr)
+    {
+        var content = ex is InvalidDataException;
+        var line = content
+            ? $"Turf Dogs cannot go on: {ex.Message}"
+            : $"Turf Dogs stopped on an unexpected failure ({ex.GetType().Name}: {FirstLine(ex.Message)})";
+        string? logFolder = null;
+        try
+        {
+            logFolder = DataPaths.DataFolder(AppName, options.DataDir);
+            using var log = new GameLog(logFolder, TextWriter.Null);
+            log.Error(line, ex);
+            if (log.FileWriteFailed) logFolder = null;
+        }
+        catch (Exception logEx) when (logEx is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            logFolder = null;
+        }
+        try
+        {
+            stderr.WriteLine($"[error] {line}" + (content || logFolder == null ? "" : $"; the details are in {Path.Combine(logFolder, GameLog.FileName)}") + (line.EndsWith('.') ? "" : "."));
+        }
+        catch (IOException)
+        {
+            // Nowhere left to say it.
+        }
+        return content ? ContentExitCode : 1;
+    }
+
+    private static string FirstLine(string message)
+    {
+        var cut = message.AsSpan().IndexOfAny('\r', '\n');
+        return (cut < 0 ? message : message[..cut]).TrimEnd('.');
+    }
+
+    /// <summary>The content folder beside the program.</summary>
+    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "Content");
 
     /// <summary>Names the per-user folders the game keeps its data and settings in.</summary>
     public const string AppName = "TurfDogs";

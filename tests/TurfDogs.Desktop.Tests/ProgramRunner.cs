@@ -33,6 +33,35 @@ public static class ProgramRunner
     public static (int ExitCode, string StdOut, string StdErr) Run(TimeSpan timeout, params string[] args) =>
         Run(timeout, new Dictionary<string, string>(), args);
 
+    /// <summary>
+    /// Copies the program with its content folder into <paramref name="folder"/>, so a test can damage the content
+    /// of the copy without touching the one every other test runs. Returns the copied program.
+    /// </summary>
+    public static string CopyProgram(string folder)
+    {
+        var from = AppContext.BaseDirectory;
+        Directory.CreateDirectory(folder);
+        foreach (var f in Directory.GetFiles(from))
+        {
+            var name = Path.GetFileName(f);
+            if (name.StartsWith("TurfDogs", StringComparison.Ordinal) && !name.StartsWith("TurfDogs.Desktop.Tests", StringComparison.Ordinal) ||
+                name is "Raylib-cs.dll" or "System.CommandLine.dll")
+                File.Copy(f, Path.Combine(folder, name));
+        }
+        foreach (var sub in new[] { "Content", "runtimes" })
+            foreach (var f in Directory.GetFiles(Path.Combine(from, sub), "*", SearchOption.AllDirectories))
+            {
+                var to = Path.Combine(folder, Path.GetRelativePath(from, f));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(f, to);
+            }
+        return Path.Combine(folder, "TurfDogs.dll");
+    }
+
+    /// <summary>Runs a copy of the program made by <see cref="CopyProgram"/>.</summary>
+    public static (int ExitCode, string StdOut, string StdErr) RunCopy(string programDll, params string[] args) =>
+        RunOnce(TimeSpan.FromMinutes(3), new Dictionary<string, string>(), args, programDll);
+
     public static (int ExitCode, string StdOut, string StdErr) Run(TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         // Two xvfb-run started at the same moment (tests of several checkouts at once) can pick one display number:
@@ -45,18 +74,20 @@ public static class ProgramRunner
         }
     }
 
-    private static (int ExitCode, string StdOut, string StdErr) RunOnce(TimeSpan timeout, IReadOnlyDictionary<string, string> environment, string[] args)
+    private static (int ExitCode, string StdOut, string StdErr) RunOnce(TimeSpan timeout, IReadOnlyDictionary<string, string> environment, string[] args,
+        string? programDll = null)
     {
+        programDll ??= ProgramDll;
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             psi.FileName = FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramDll }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", programDll }) psi.ArgumentList.Add(a);
         }
         else
         {
             psi.FileName = "dotnet";
-            psi.ArgumentList.Add(ProgramDll);
+            psi.ArgumentList.Add(programDll);
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";

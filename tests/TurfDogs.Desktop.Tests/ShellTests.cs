@@ -25,6 +25,21 @@ public class ShellTests
     }
 
     [SkippableFact]
+    public void A_screenshot_without_frames_is_taken_after_the_first_frame_and_the_window_closes()
+    {
+        var why = ProgramRunner.WhyNoDisplay();
+        Skip.If(why != null, why);
+        var dir = Directory.CreateTempSubdirectory("turfdogs-shot-").FullName;
+        var shot = Path.Combine(dir, "shot.png");
+        var (code, _, err) = ProgramRunner.Run(TimeSpan.FromMinutes(2), "--screenshot", shot, "--data-dir", dir, "--seed", "3");
+        Assert.True(code == 0, err);
+        var png = PngImage.Load(shot);
+        Assert.True(png.CountDifferentFrom(png[2, 2], 0, 0, png.Width, png.Height) > 500, "only background in the window");
+        Assert.Contains("Window closed after 1 frames.", File.ReadAllText(Path.Combine(dir, "turfdogs.log")));
+        Directory.Delete(dir, true);
+    }
+
+    [SkippableFact]
     public void With_stats_it_prints_the_frames_drawn_and_the_tick_and_drawing_times()
     {
         var why = ProgramRunner.WhyNoDisplay();

@@ -20,7 +20,7 @@ public sealed class RecordingAudioOutput(Func<double>? clock = null) : IAudioOut
     private readonly List<AudioEvent> _events = new();
     private readonly Dictionary<int, AudioEvent> _active = new();
 
-    public int Capacity { get; init; } = 10_000;
+    public int Capacity { get; init; } = 4 * RecentRecords.DefaultCapacity;
     public IReadOnlyList<AudioEvent> Events => _events;
     /// <summary>The play events, in order.</summary>
     public IEnumerable<AudioEvent> Plays => _events.Where(e => e.Kind == AudioEventKind.Play);
@@ -65,7 +65,6 @@ public sealed class RecordingAudioOutput(Func<double>? clock = null) : IAudioOut
 
     private void Add(AudioEvent e)
     {
-        if (_events.Count >= Capacity) _events.RemoveRange(0, Math.Max(1, Capacity / 10));
-        _events.Add(e);
+        RecentRecords.Add(_events, e, Capacity);
     }
 }

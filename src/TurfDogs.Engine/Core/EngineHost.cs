@@ -505,6 +505,14 @@ public sealed partial class EngineHost : IDisposable
                 Log.Error("Objects kept appearing while the scene was torn down; some were left standing.");
         }
         _delayedDestroy.RemoveAll(d => d.Obj.IsDestroyed);
+        // The old scene is gone: its memory (canvases, grids, meshes) is handed back before the new scene takes its
+        // own, so a long session reuses the same room at every load instead of climbing to a new peak. The screen
+        // changes here anyway, so the pause is not seen.
+        if (ActiveScene != null)
+        {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect();
+        }
         ActiveScene = new ActiveScene(Scenes.NameOf(index), index);
         Log.Info($"Scene '{ActiveScene.Name}' loaded.");
         using (BeginBatch()) Scenes.BuilderOf(index)(this);

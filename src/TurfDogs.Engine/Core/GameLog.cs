@@ -11,9 +11,11 @@ public sealed class GameLog : IDisposable
 {
     public const string FileName = "turfdogs.log";
 
-    private TextWriter? _file;
+    private CappedAppendFile? _file;
     private readonly TextWriter _stderr;
     private readonly List<(LogLevel Level, string Text)> _recent = new();
+    /// <summary>How many recent lines are kept in memory for tests to read; the file keeps them all.</summary>
+    public const int RecentLines = 1000;
     private bool _fileFailed;
     private bool _stderrFailed;
 
@@ -23,14 +25,14 @@ public sealed class GameLog : IDisposable
     }
 
     /// <summary>A log that echoes to <paramref name="standardError"/> (tests pass a writer of their own).</summary>
-    public GameLog(string? dataFolder, TextWriter standardError)
+    /// <param name="maxFileBytes">The log file's cap: past it the file becomes "turfdogs.log.1" and a new one starts.</param>
+    public GameLog(string? dataFolder, TextWriter standardError, long maxFileBytes = CappedAppendFile.DefaultCap)
     {
         _stderr = standardError;
         if (dataFolder == null) return;
         try
         {
-            Directory.CreateDirectory(dataFolder);
-            _file = new StreamWriter(new FileStream(System.IO.Path.Combine(dataFolder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _file = new CappedAppendFile(System.IO.Path.Combine(dataFolder, FileName), maxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -69,8 +71,7 @@ public sealed class GameLog : IDisposable
 
     private void Write(LogLevel level, string text, Exception? trace, bool echo = true)
     {
-        if (_recent.Count >= 5000) _recent.RemoveRange(0, 1000);
-        _recent.Add((level, text));
+        RecentRecords.Add(_recent, (level, text), RecentLines);
         var line = level == LogLevel.Error ? "[error] " + text : "[info] " + text;
         if (echo) Echo(line);
         if (_file == null) return;

@@ -34,7 +34,7 @@ public sealed class AnalyticsService
 
     private readonly EngineHost _host;
     private readonly List<AnalyticsEvent> _events = new();
-    private StreamWriter? _file;
+    private CappedAppendFile? _file;
     private bool _fileFailed;
 
     internal AnalyticsService(EngineHost host)
@@ -137,7 +137,8 @@ public sealed class AnalyticsService
         }
         var line = Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
         e = e with { Json = line };
-        _events.Add(e);
+        // The file keeps every event; memory keeps the recent ones, for tests and panels to read back.
+        RecentRecords.Add(_events, e);
         Append(line);
     }
 
@@ -146,12 +147,8 @@ public sealed class AnalyticsService
         if (FilePath == null || _fileFailed) return;
         try
         {
-            if (_file == null)
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                _file = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete),
-                    new UTF8Encoding(false)) { AutoFlush = true, NewLine = "\n" };
-            }
+            // Capped like the log: past it the file becomes "analytics.jsonl.1" and a new one starts.
+            _file ??= new CappedAppendFile(FilePath, CappedAppendFile.DefaultCap, newLine: "\n");
             _file.WriteLine(line);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

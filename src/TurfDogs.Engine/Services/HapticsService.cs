@@ -94,8 +94,7 @@ public sealed class HapticsService
 
     private void Record(HapticEvent e)
     {
-        if (_events.Count >= 10_000) _events.RemoveRange(0, 1000);
-        _events.Add(e);
+        RecentRecords.Add(_events, e);
     }
 
     // A new vibration replaces the running one, as a phone's vibrator does.

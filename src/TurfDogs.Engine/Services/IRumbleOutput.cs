@@ -21,7 +21,7 @@ public sealed class RecordingRumbleOutput(Func<double>? clock = null) : IRumbleO
     public IReadOnlyList<RumblePulse> Pulses => _pulses;
     public IEnumerable<RumblePulse> Rumbles => _pulses.Where(p => !p.IsStop);
 
-    public void Rumble(float strength, float seconds) => _pulses.Add(new RumblePulse(strength, seconds, clock?.Invoke() ?? 0));
-    public void Stop() => _pulses.Add(new RumblePulse(0, 0, clock?.Invoke() ?? 0, IsStop: true));
+    public void Rumble(float strength, float seconds) => RecentRecords.Add(_pulses, new RumblePulse(strength, seconds, clock?.Invoke() ?? 0));
+    public void Stop() => RecentRecords.Add(_pulses, new RumblePulse(0, 0, clock?.Invoke() ?? 0, IsStop: true));
     public void Clear() => _pulses.Clear();
 }

@@ -26,7 +26,7 @@ public sealed class SocialService
     /// <summary>Starts initialisation; <paramref name="onComplete"/> runs when it has finished (at the next frame).</summary>
     public void Initialize(Action? onComplete = null)
     {
-        _events.Add(new SocialEvent(SocialEventKind.InitializeRequested, Now));
+        RecentRecords.Add(_events, new SocialEvent(SocialEventKind.InitializeRequested, Now));
         _requested = true;
         _requestFrame = _host.FrameCount;
         if (onComplete != null) _pending.Add(onComplete);
@@ -41,7 +41,7 @@ public sealed class SocialService
             return false;
         }
         ActivationCount++;
-        _events.Add(new SocialEvent(SocialEventKind.ActivationReported, Now));
+        RecentRecords.Add(_events, new SocialEvent(SocialEventKind.ActivationReported, Now));
         _host.Analytics.Social("activate_app");
         return true;
     }
@@ -55,7 +55,7 @@ public sealed class SocialService
         if (!IsInitialized)
         {
             IsInitialized = true;
-            _events.Add(new SocialEvent(SocialEventKind.Initialized, Now));
+            RecentRecords.Add(_events, new SocialEvent(SocialEventKind.Initialized, Now));
             _host.Analytics.Social("initialized");
         }
         var callbacks = _pending.ToArray();

@@ -21,6 +21,8 @@ public sealed class SettingsStore
     private bool _dirty;
     // Set when a write failed; the frame loop then waits for the next change instead of retrying every frame.
     private bool _writeFailed;
+    // Set once a failed write has been reported, until a write succeeds again.
+    private bool _failureSaid;
     // Set when a broken file could not even be moved aside: it is left untouched and this run saves nothing.
     private bool _readOnly;
 
@@ -99,11 +101,19 @@ public sealed class SettingsStore
             AtomicFile.WriteAllText(_path, Serialize(), BeforeRename);
             _dirty = false;
             _writeFailed = false;
+            if (_failureSaid)
+            {
+                _failureSaid = false;
+                _log.Info($"Stored settings are saved to {_path} again.");
+            }
         }
         catch (Exception ex)
         {
             _writeFailed = true;
-            _log.Error($"Stored settings could not be written to {_path}: {ex.Message}");
+            // Said once: a full or read-only disk fails every later change the same way.
+            if (_failureSaid) return;
+            _failureSaid = true;
+            _log.Error($"Stored settings could not be written to {_path} ({ex.Message}); the last saved copy is kept, and changes from now on are kept only until the game closes unless a later save succeeds.");
         }
     }
 
@@ -182,7 +192,7 @@ public sealed class SettingsStore
 
     private void KeepAside(string problem, string whatNow)
     {
-        var aside = StoredFile.KeepAside(_path!, out var failure);
+        var aside = StoredFile.KeepAside(_path!, StoredFile.BrokenSuffix, _log, out var failure);
         if (aside != null)
         {
             _log.Error($"Stored settings in {_path} could not be read ({problem}); kept aside as {aside} and {whatNow}.");

@@ -47,6 +47,10 @@ public static class StoredFile
         problem = null;
         switch (KindOf(path))
         {
+            case Kind.Missing when Occupied(path):
+                // A link whose file is gone: writing through it would replace the link without a word.
+                problem = $"it is a link to {new FileInfo(path).LinkTarget}, which is not there";
+                return ReadStatus.NotAFile;
             case Kind.Missing:
                 return ReadStatus.Missing;
             case Kind.Directory:
@@ -97,21 +101,30 @@ public static class StoredFile
     /// those are taken, so that no earlier copy is ever replaced. Returns the new path, or null (with the reason in
     /// <paramref name="failure"/>) when it could not be moved.
     /// </summary>
-    public static string? KeepAside(string path, out string? failure) => KeepAside(path, BrokenSuffix, out failure);
+    public static string? KeepAside(string path, out string? failure) => KeepAside(path, BrokenSuffix, null, out failure);
 
     /// <summary>As <see cref="KeepAside(string, out string?)"/>, under "<c>path</c><paramref name="suffix"/>", ".1", ".2"…</summary>
-    public static string? KeepAside(string path, string suffix, out string? failure)
+    public static string? KeepAside(string path, string suffix, out string? failure) => KeepAside(path, suffix, null, out failure);
+
+    /// <summary>
+    /// Moves whatever sits at <paramref name="path"/> aside under the next free number after the newest copy, so
+    /// the numbers say which copy is newer, then prunes the copies to <see cref="MaxKeptAside"/> (see
+    /// <see cref="PruneKeptAside"/>), saying in <paramref name="log"/> what was removed.
+    /// </summary>
+    public static string? KeepAside(string path, string suffix, GameLog? log, out string? failure)
     {
         failure = null;
-        for (var n = 0; n < 10_000; n++)
+        var next = KeptAsideCopies(path, suffix) is { Count: > 0 } copies ? IndexOf(path, suffix, copies[^1])!.Value + 1 : 0;
+        for (var tries = 0; tries < 1000 && next >= 0; tries++, next++)
         {
-            var aside = n == 0 ? path + suffix : path + suffix + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var aside = AsideName(path, suffix, next);
             if (Occupied(aside)) continue;
             try
             {
                 if (KindOf(path) == Kind.Directory) Directory.Move(path, aside);
                 else File.Move(path, aside, overwrite: false);
                 AtomicFile.FlushFolder(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+                PruneKeptAside(path, suffix, log);
                 return aside;
             }
             catch (IOException) when (Occupied(aside))
@@ -126,6 +139,79 @@ public static class StoredFile
         }
         failure = "every name for a kept-aside copy is taken";
         return null;
+    }
+
+    /// <summary>How many kept-aside copies of one file are kept: the oldest and the newest ones.</summary>
+    public const int MaxKeptAside = 10;
+
+    /// <summary>
+    /// The kept-aside copies of <paramref name="path"/> under <paramref name="suffix"/>, oldest first (the copy
+    /// without a number, then ".1", ".2"… in the order they were made).
+    /// </summary>
+    public static List<string> KeptAsideCopies(string path, string suffix = BrokenSuffix)
+    {
+        var full = System.IO.Path.GetFullPath(path);
+        var dir = System.IO.Path.GetDirectoryName(full)!;
+        var found = new List<(int Index, string Path)>();
+        if (!Directory.Exists(dir)) return [];
+        try
+        {
+            foreach (var f in Directory.EnumerateFileSystemEntries(dir, System.IO.Path.GetFileName(full) + suffix + "*"))
+                if (IndexOf(full, suffix, f) is { } i) found.Add((i, f));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+        found.Sort((a, b) => a.Index.CompareTo(b.Index));
+        return found.ConvertAll(f => f.Path);
+    }
+
+    /// <summary>
+    /// Keeps the oldest copy (the first damage seen) and the newest ones, <see cref="MaxKeptAside"/> in all, and
+    /// removes the ones between; the newest is never removed. Folders that were moved aside are left alone, as they
+    /// may hold anything. Each removal (or failure to remove) is logged. Returns the removed paths.
+    /// </summary>
+    public static List<string> PruneKeptAside(string path, string suffix, GameLog? log, int keep = MaxKeptAside)
+    {
+        var removed = new List<string>();
+        var copies = KeptAsideCopies(path, suffix);
+        if (copies.Count <= keep || keep < 2) return removed;
+        var failed = new List<string>();
+        foreach (var copy in copies.Skip(1).Take(copies.Count - keep))
+        {
+            if (KindOf(copy) == Kind.Directory) continue;
+            try
+            {
+                File.Delete(copy);
+                removed.Add(copy);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                failed.Add($"{System.IO.Path.GetFileName(copy)} ({ex.Message})");
+            }
+        }
+        if (removed.Count > 0)
+            log?.Info($"Removed {removed.Count} older kept-aside cop{(removed.Count == 1 ? "y" : "ies")} of {System.IO.Path.GetFileName(path)} " +
+                      $"({string.Join(", ", removed.Select(System.IO.Path.GetFileName))}); the first one and the {keep - 1} newest are kept.");
+        if (failed.Count > 0)
+            log?.Error($"Older kept-aside copies of {System.IO.Path.GetFileName(path)} could not be removed: {string.Join("; ", failed)}.");
+        return removed;
+    }
+
+    private static string AsideName(string path, string suffix, int n) =>
+        n == 0 ? path + suffix : path + suffix + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The number of a kept-aside copy (0 for the one without a number), or null when it is not one.</summary>
+    private static int? IndexOf(string path, string suffix, string candidate)
+    {
+        var name = System.IO.Path.GetFileName(candidate);
+        var stem = System.IO.Path.GetFileName(path) + suffix;
+        if (!name.StartsWith(stem, StringComparison.Ordinal)) return null;
+        var rest = name.AsSpan(stem.Length);
+        if (rest.Length == 0) return 0;
+        if (rest[0] != '.' || rest.Length > 10 || rest.Length < 2 || rest[1] == '0') return null;
+        return int.TryParse(rest[1..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null;
     }
 
     // ----- Linux: the file type from statx, which has one layout on every architecture --------------------------

@@ -3,13 +3,28 @@ namespace TurfDogs.Engine;
 /// <summary>Text assets by path without extension ("NameData", "DataFiles/UserData") from the content folder.</summary>
 public sealed class TextAssets(string folder)
 {
+    /// <summary>The largest text asset read; the biggest the game ships is a few tens of kilobytes.</summary>
+    public const long MaxBytes = 4 * 1024 * 1024;
+
     public string Folder { get; } = folder;
 
-    /// <summary>The text of the asset, or null when there is none.</summary>
+    /// <summary>
+    /// The text of the asset, or null when there is none. One larger than <see cref="MaxBytes"/>, or not a regular
+    /// file, is refused before it is read (<see cref="InvalidDataException"/> naming it).
+    /// </summary>
     public string? Load(string path)
     {
         var full = Resolve(path);
-        return full == null ? null : File.ReadAllText(full);
+        if (full == null) return null;
+        var status = StoredFile.TryRead(full, MaxBytes, out var bytes, out var problem);
+        return status switch
+        {
+            StoredFile.ReadStatus.Ok => new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'),
+            StoredFile.ReadStatus.Missing => null,
+            StoredFile.ReadStatus.TooLarge => throw new InvalidDataException(
+                $"Content file '{path}' is larger than the {MaxBytes / (1024 * 1024)} MB a content file may be, so it is not read."),
+            _ => throw new InvalidDataException($"Content file '{path}' cannot be read: {problem}."),
+        };
     }
 
     public string LoadRequired(string path) =>

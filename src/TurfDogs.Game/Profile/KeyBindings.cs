@@ -48,25 +48,51 @@ public static class KeyBindings
     }
 
     /// <summary>
-    /// Puts the stored keys on the map. A stored name that is no key, or a key another stored action already
-    /// took, is reported and left at the default, so a damaged settings file never leaves an action without a key.
+    /// Puts the stored keys on the map. A stored name that is no key, or a key another action holds (its own
+    /// default, or a key another stored action already took), is reported and left at the default, so a damaged
+    /// settings file never leaves an action without a key nor moves one it does not name. A swap the settings
+    /// screen stored names both actions, and so loads as it was made.
     /// </summary>
     public static void Load(EngineHost host)
     {
         var map = host.Input.Keys;
         Define(map);
         map.ResetToDefaults();
+        var wanted = new Dictionary<string, Key>();
+        var stored = new List<string>();
         foreach (var (action, _) in Rebindable)
         {
-            var stored = StoredKeys.KeyBinding(action).Get(host.Settings);
-            if (stored.Length == 0) continue;
-            if (!Enum.TryParse<Key>(stored, ignoreCase: false, out var key) || key == Key.None || !Enum.IsDefined(key))
+            wanted[action] = map.DefaultOf(action);
+            var text = StoredKeys.KeyBinding(action).Get(host.Settings);
+            if (text.Length == 0) continue;
+            if (!Enum.TryParse<Key>(text, ignoreCase: false, out var key) || key == Key.None || !Enum.IsDefined(key))
             {
-                host.Log.Error($"The stored key for {action} ('{stored}') is no key; it stays {map[action]}.");
+                host.Log.Error($"The stored key for {action} ('{text}') is no key; it stays {map[action]}.");
                 continue;
             }
-            map.Bind(action, key);
+            wanted[action] = key;
+            stored.Add(action);
         }
+        // A clash gives way from the last stored action back, so the one that took a key first keeps it.
+        while (Clash(wanted, stored) is var (loser, holder))
+        {
+            host.Log.Error($"The stored key for {loser} ('{wanted[loser]}') is {holder}'s too; it stays {map.DefaultOf(loser)}.");
+            wanted[loser] = map.DefaultOf(loser);
+            stored.Remove(loser);
+        }
+        // The keys wanted are all different now: binding each in turn leaves every earlier one in place.
+        foreach (var (action, _) in Rebindable)
+            if (map[action] != wanted[action]) map.Bind(action, wanted[action]);
+    }
+
+    /// <summary>The last stored action whose key another action wants too, with that action; null when none clash.</summary>
+    private static (string Loser, string Holder)? Clash(Dictionary<string, Key> wanted, List<string> stored)
+    {
+        for (var i = stored.Count - 1; i >= 0; i--)
+            foreach (var (action, _) in Rebindable)
+                if (action != stored[i] && wanted[action] == wanted[stored[i]])
+                    return (stored[i], action);
+        return null;
     }
 
     /// <summary>Stores every action's key as the map holds it now.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using System.Text;
 using System.Xml;
 using System.Xml.Linq;
@@ -12,7 +13,7 @@ namespace TurfDogs.Game.Profile;
 /// bad file aside under a name of its own, and writing them back atomically. A file that cannot be moved aside
 /// is left untouched and never written this run; a save that cannot be written keeps the old file and says so once.
 /// </summary>
-public sealed class ProfileFiles
+public sealed partial class ProfileFiles
 {
     /// <summary>No save document nests deeper than a handful of levels; a deep one is a broken or hostile file.</summary>
     public const int MaxDepth = 32;
@@ -31,14 +32,19 @@ public sealed class ProfileFiles
     // Files whose last write failed; the failure is said once, and again only after a write succeeded.
     private readonly HashSet<string> _writeFailed = new(StringComparer.Ordinal);
 
-    public ProfileFiles(string? dataFolder, TextAssets assets, GameLog log)
+    // The stored settings file, whose kept-aside copies may hold the save key a damaged or lost one had.
+    private readonly string? _settingsPath;
+    private List<(string Copy, string Key)>? _keptAsideKeys;
+
+    public ProfileFiles(string? dataFolder, TextAssets assets, GameLog log, string? settingsPath = null)
     {
         _folder = dataFolder;
         _assets = assets;
         _log = log;
+        _settingsPath = settingsPath;
     }
 
-    public static ProfileFiles For(EngineHost host) => new(host.DataFolder, host.Assets, host.Log);
+    public static ProfileFiles For(EngineHost host) => new(host.DataFolder, host.Assets, host.Log, host.Settings.FilePath);
 
     /// <summary>The full path of a file in the data folder, or null when the host keeps no data folder.</summary>
     public string? PathOf(string fileName) => _folder is { } folder ? System.IO.Path.Combine(folder, fileName) : null;
@@ -142,7 +148,7 @@ public sealed class ProfileFiles
         var current = ReadDocument(fileName, out _, out _);
         var defaults = ParseAsset(resourcePath);
         if (current != null && defaults != null && XNode.DeepEquals(current, defaults)) return CreateXMl(fileName, resourcePath);
-        var aside = StoredFile.KeepAside(path, ReplacedSuffix, out var failure);
+        var aside = StoredFile.KeepAside(path, ReplacedSuffix, _log, out var failure);
         if (aside == null)
         {
             // Better the file the player has than a default written over it.
@@ -155,7 +161,7 @@ public sealed class ProfileFiles
 
     private XDocument? SetAsideAndRebuild(string fileName, string resourcePath, string problem)
     {
-        var aside = StoredFile.KeepAside(PathOf(fileName)!, out var failure);
+        var aside = StoredFile.KeepAside(PathOf(fileName)!, StoredFile.BrokenSuffix, _log, out var failure);
         if (aside != null)
         {
             _log.Error($"{fileName} could not be read ({problem}); kept aside as {aside} and rebuilt from the defaults.");
@@ -191,6 +197,15 @@ public sealed class ProfileFiles
             _log.Info($"{fileName} did not decipher with the key in \"{StoredKeys.SaveKey.Name}\" but did with the built-in key; it is loaded, and saved with the configured key from now on.");
             return doc;
         }
+        // A custom key lives only in the settings: when they were damaged or lost, their kept-aside copies may hold it.
+        foreach (var (copy, asideKey) in KeptAsideKeys())
+        {
+            if (asideKey == key || asideKey == DataEncryptor.BuiltInKey) continue;
+            if (!DataEncryptor.TryDecrypt(raw, asideKey, out plain) || !TryParse(plain, out doc, out _)) continue;
+            var now = key == DataEncryptor.BuiltInKey ? "the built-in key" : $"the key in \"{StoredKeys.SaveKey.Name}\"";
+            _log.Info($"{fileName} did not decipher with {now} but did with the \"{StoredKeys.SaveKey.Name}\" of the kept-aside settings copy {System.IO.Path.GetFileName(copy)}; it is loaded, and saved with {now} from now on.");
+            return doc;
+        }
         if (TryParse(raw, out doc, out var parseError))
         {
             plainText = true;
@@ -198,6 +213,28 @@ public sealed class ProfileFiles
         }
         problem = raw.Length == 0 ? "it is empty" : $"it neither deciphers with the save key nor is a plain document: {parseError}";
         return null;
+    }
+
+    [GeneratedRegex("\"SaveKey\"\\s*:\\s*\\{\\s*\"text\"\\s*:\\s*\"(\\d{32})\"", RegexOptions.CultureInvariant)]
+    private static partial Regex KeptSaveKey();
+
+    /// <summary>
+    /// The save keys found in the kept-aside copies of the stored settings, newest copy first. The copies were set
+    /// aside because they were damaged, so the key is looked for in their text rather than by parsing them.
+    /// </summary>
+    private List<(string Copy, string Key)> KeptAsideKeys()
+    {
+        if (_keptAsideKeys != null) return _keptAsideKeys;
+        _keptAsideKeys = new();
+        if (_settingsPath == null) return _keptAsideKeys;
+        var copies = StoredFile.KeptAsideCopies(_settingsPath, StoredFile.BrokenSuffix);
+        for (var i = copies.Count - 1; i >= 0; i--)
+        {
+            if (StoredFile.TryRead(copies[i], StoredFile.MaxBytes, out var bytes, out _) != StoredFile.ReadStatus.Ok) continue;
+            var found = KeptSaveKey().Match(Utf8.GetString(bytes));
+            if (found.Success && DataEncryptor.IsValidKey(found.Groups[1].Value)) _keptAsideKeys.Add((copies[i], found.Groups[1].Value));
+        }
+        return _keptAsideKeys;
     }
 
     private XDocument? ParseAsset(string resourcePath)
@@ -297,6 +334,51 @@ public sealed class ProfileFiles
                 return "a <level> element has no well-formed ObjectType";
         }
         return null;
+    }
+
+    /// <summary>
+    /// Adds what the profile loads and updates but <paramref name="doc"/> lacks (an element, an owned-items list, a
+    /// power record) from the default document, so a value once missing is saved again instead of being lost every
+    /// match. Says once what was filled. Returns whether anything was (the caller then saves the document).
+    /// </summary>
+    public bool CompleteFromDefaults(XDocument doc, string fileName, string resourcePath)
+    {
+        if (doc.Root is not { } root || ParseAsset(resourcePath)?.Root is not { } defaults) return false;
+        var filled = new List<string>();
+        foreach (var d in defaults.Elements())
+        {
+            // Only what the profile loads: the counters it reads on demand say "none" when they are absent.
+            if (!LoadedIntElements.Contains(d.Name.LocalName)) continue;
+            if (root.Element(d.Name) is not { } e)
+            {
+                root.Add(new XElement(d));
+                filled.Add($"<{d.Name}>");
+                continue;
+            }
+            foreach (var a in d.Attributes())
+                if (e.Attribute(a.Name) == null)
+                {
+                    e.SetAttributeValue(a.Name, a.Value);
+                    filled.Add($"the {a.Name} of <{d.Name}>");
+                }
+        }
+        var have = new HashSet<string>(root.Descendants("Power").Select(p => (string?)p.Attribute("id") ?? ""), StringComparer.Ordinal);
+        var missingPowers = defaults.Descendants("Power").Where(p => !have.Contains((string?)p.Attribute("id") ?? "")).ToList();
+        if (missingPowers.Count > 0)
+        {
+            var container = root.Descendants("Power").FirstOrDefault()?.Parent;
+            if (container == null)
+            {
+                var name = missingPowers[0].Parent is { } parent && parent != defaults ? parent.Name : null;
+                container = name == null ? root : root.Element(name) ?? new XElement(name);
+                if (container.Parent == null && container != root) root.Add(container);
+            }
+            foreach (var p in missingPowers) container.Add(new XElement(p));
+            filled.Add($"power{(missingPowers.Count == 1 ? "" : "s")} {string.Join(", ", missingPowers.Select(p => (string?)p.Attribute("id")))}");
+        }
+        if (filled.Count == 0) return false;
+        _log.Error($"{fileName} lacked {string.Join(", ", filled)}; filled from the defaults and saved with them.");
+        return true;
     }
 
     // Element → the range its value is kept in when it is loaded.

@@ -192,7 +192,12 @@ public sealed class UserProfile : Behaviour
         Files.RemoveLeftovers();
 
         xdoc_userData = Files.LoadSave(userDataXMLName, UserDataResource, ValidateUserDocument);
-        if (xdoc_userData != null) Files.ClampUserNumbers(xdoc_userData);
+        if (xdoc_userData != null)
+        {
+            // Written back at once, so the file on disk is whole again even if no value changes this run.
+            if (Files.CompleteFromDefaults(xdoc_userData, userDataXMLName, UserDataResource)) SaveUserFile();
+            Files.ClampUserNumbers(xdoc_userData);
+        }
 
         var settings = Host.Settings;
         if (StoredKeys.LevelUpdate1.Get(settings) == 0)

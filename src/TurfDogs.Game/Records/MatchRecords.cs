@@ -77,7 +77,7 @@ public sealed class MatchRecords
                 return new MatchRecords(path, log, matches, doc.Stats ?? RecordStats.Of(matches), leftAlone: false);
             }
         }
-        var aside = StoredFile.KeepAside(path, out var failure);
+        var aside = StoredFile.KeepAside(path, StoredFile.BrokenSuffix, log, out var failure);
         if (aside != null)
         {
             log.Error($"{FileName} could not be read ({problem}); kept aside as {aside}, and a new history begins.");

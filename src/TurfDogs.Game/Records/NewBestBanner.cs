@@ -24,6 +24,12 @@ public sealed class NewBestBanner : Behaviour
     public RectTransform? mCard;
     public float mLineHeight = 34f;
     public float mCardPadding = 56f;
+    /// <summary>Where the card sits: under the title, over the dancer, in a narrow window…</summary>
+    public Vector2 mTallPosition;
+    /// <summary>…and, in a window at least <see cref="mWideFrom"/> canvas units wide, lower, in the room between the board
+    /// and the pictures, so the dancer on the podium is not hidden.</summary>
+    public Vector2 mWidePosition;
+    public float mWideFrom = float.PositiveInfinity;
 
     /// <summary>The lines announced, once they are.</summary>
     public List<string> mAnnounced = new();
@@ -34,7 +40,12 @@ public sealed class NewBestBanner : Behaviour
         if (mAnnounced.Count > 0 || lines.Count == 0) return;
         mAnnounced = lines.Take(mLines.Length).ToList();
         Object.SetActive(true);
-        if (mCard != null) mCard.SizeDelta = new Vector2(mCard.SizeDelta.X, mCardPadding + mLineHeight * mAnnounced.Count);
+        if (mCard != null)
+        {
+            mCard.SizeDelta = new Vector2(mCard.SizeDelta.X, mCardPadding + mLineHeight * mAnnounced.Count);
+            var room = mCard.Transform.Parent?.Object.GetComponent<RectTransform>()?.Rect.Width ?? 0f;
+            mCard.AnchoredPosition = room >= mWideFrom ? mWidePosition : mTallPosition;
+        }
         foreach (var l in mLines) l.Object.SetActive(false);
         Transform.LocalScale = new Vector3(0.2f);
         Host.Tweens.Scale(Transform, Vector3.One, PopSeconds, Ease.OutBack);

@@ -61,9 +61,10 @@ public static class CharacterSelectScreenBuilder
         body.RectTransform.AnchorMin = Vector2.Zero;
         body.RectTransform.OffsetMin = Vector2.Zero;
 
-        // The arrows lie over the preview, at its sides.
-        Arrow(band.Transform, "PreviousButton", Left, new Vector2(44, 0), 90f, screen.OnPreviousButtonClicked);
-        Arrow(band.Transform, "NextButton", Right, new Vector2(-44, 0), -90f, screen.OnNextButtonClicked);
+        // The arrows lie over the preview, either side of the dog at the portrait layout's edges, so a wide window
+        // keeps them beside the dog rather than off at its far corners.
+        Arrow(band.Transform, "PreviousButton", Middle, new Vector2(-226, 0), 90f, screen.OnPreviousButtonClicked);
+        Arrow(band.Transform, "NextButton", Middle, new Vector2(226, 0), -90f, screen.OnNextButtonClicked);
         var popUp = UiKit.Panel(band.Transform, "PopUpScreen", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(480, 56), UiKit.Berry.WithAlpha(0.92f));
         UiKit.Label(popUp.Transform, "Text", "", Middle, Vector2.Zero, new Vector2(460, 44), 24f, ColorF.White);
         popUp.Object.SetActive(false);

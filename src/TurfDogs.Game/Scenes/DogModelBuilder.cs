@@ -96,6 +96,12 @@ internal static class DogModelBuilder
         return new Built(model, bodyMesh, tint, outfit, anim);
     }
 
+    /// <summary>The ears, tails, markings and helmet shapes this builder makes; the content check asks these lists.</summary>
+    public static readonly string[] EarKinds = ["floppy", "long", "pointy"];
+    public static readonly string[] TailKinds = ["straight", "thin", "curly", "bushy"];
+    public static readonly string[] MarkingKinds = ["none", "patch", "saddle", "mask", "spots"];
+    public static readonly string[] HelmetShapes = ["cap", "cone", "crown", "bucket", "tophat", "beanie", "none"];
+
     private static void Check(CharacterContent c)
     {
         void Positive(float v, string what)
@@ -113,9 +119,9 @@ internal static class DogModelBuilder
         {
             if (!known.Contains(value)) throw new InvalidDataException($"Character '{c.Name}': unknown {what} '{value}' (known: {string.Join(", ", known)}).");
         }
-        OneOf(c.Ears, "ears", "floppy", "long", "pointy");
-        OneOf(c.Tail, "tail", "straight", "thin", "curly", "bushy");
-        OneOf(c.Markings, "markings", "none", "patch", "saddle", "mask", "spots");
+        OneOf(c.Ears, "ears", EarKinds);
+        OneOf(c.Tail, "tail", TailKinds);
+        OneOf(c.Markings, "markings", MarkingKinds);
         if (c.Coat is not { Length: >= 3 } || c.Marking is not { Length: >= 3 })
             throw new InvalidDataException($"Character '{c.Name}': coat and marking need three or four colour bytes.");
     }

@@ -160,6 +160,8 @@ public static class GameOverSceneBuilder
         var image = row.AddComponent<UiImage>();
         image.Sprite = UiSprites.RoundedPanel;
         image.Color = new ColorF(0.1f, 0.16f, 0.34f, 0.92f);
+        // Corners kept round at any length, as the panels made from the same sprite have them, not stretched to a lens.
+        image.Type = ImageType.Sliced;
         image.RaycastTarget = false;
         var shine = row.AddComponent<ShineEffect>();
         shine.Color = ResultsArt.Gold.WithAlpha(0.55f);

@@ -130,6 +130,8 @@ public static class RecordsScreenBuilder
         var image = row.AddComponent<UiImage>();
         image.Sprite = UiSprites.RoundedPanel;
         image.Color = UiKit.Navy;
+        // Corners kept round at any length, as the panels made from the same sprite have them, not stretched to a lens.
+        image.Type = ImageType.Sliced;
         row.AddComponent<Button>();
         var t = row.Transform;
 
@@ -213,6 +215,11 @@ public static class RecordsScreenBuilder
         banner.mCard = card.RectTransform;
         banner.mLineHeight = 34f;
         banner.mCardPadding = 56f;
+        banner.mTallPosition = new Vector2(0, -126);
+        // Below the podium, clear of the board at the left (322 units from a 10-unit margin) and the pictures at the
+        // right (188 units), with a margin either side.
+        banner.mWidePosition = new Vector2(0, -344);
+        banner.mWideFrom = 440 + 2 * (332 + 12);
         var lines = new UiText[BannerLines];
         for (var i = 0; i < BannerLines; i++)
             lines[i] = UiKit.Label(c, "Line" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "", Top,

@@ -31,6 +31,9 @@ public static class StoreScreenBuilder
     private const float PreviewBottom = 420f;
     private const float TabsBottom = 496f;
     private const float FooterHeight = 112f;
+    // The half-width of the column the preview, the tabs and the rows keep to: the portrait layout's width, so a
+    // wide window centres the store instead of stretching its rows from edge to edge.
+    private const float ColumnHalf = 270f;
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Left = new(0f, 0.5f);
@@ -196,14 +199,17 @@ public static class StoreScreenBuilder
         band.OffsetMin = new Vector2(0, -PreviewBottom);
         band.OffsetMax = new Vector2(0, -HeaderBottom);
         var frame = UiFactory.CreatePanel(band.Transform, PreviewFrameName);
-        frame.Stretch(14, 12, 14, 12);
+        frame.AnchorMin = new Vector2(0.5f, 0);
+        frame.AnchorMax = new Vector2(0.5f, 1);
+        frame.OffsetMin = new Vector2(-ColumnHalf + 14, 12);
+        frame.OffsetMax = new Vector2(ColumnHalf - 14, -12);
         UiKit.Rim(frame.Transform, 6f).Color = UiKit.Sun;
         foreach (var (name, min, max, offMin, offMax) in new (string, Vector2, Vector2, Vector2, Vector2)[]
                  {
                      ("EdgeTop", new(0, 1), new(1, 1), new(0, -12), Vector2.Zero),
                      ("EdgeBottom", new(0, 0), new(1, 0), Vector2.Zero, new(0, 12)),
-                     ("EdgeLeft", new(0, 0), new(0, 1), new(0, 12), new(14, -12)),
-                     ("EdgeRight", new(1, 0), new(1, 1), new(-14, 12), new(0, -12)),
+                     ("EdgeLeft", new(0, 0), new(0.5f, 1), new(0, 12), new(-ColumnHalf + 14, -12)),
+                     ("EdgeRight", new(0.5f, 0), new(1, 1), new(ColumnHalf - 14, 12), new(0, -12)),
                  })
         {
             var edge = UiFactory.CreateImage(band.Transform, name, UiSprites.White, UiKit.Navy);
@@ -228,10 +234,10 @@ public static class StoreScreenBuilder
             var img = (UiImage)b.TargetGraphic!;
             img.Sprite = store.Image_TabDisable;
             img.Color = ColorF.White;
-            var anchor = new Vector2((i + 0.5f) / TabNames.Length, 0.5f);
-            b.RectTransform.AnchorMin = b.RectTransform.AnchorMax = anchor;
+            // Spread over the column, not the window: in a wide window the tabs stay over the rows they open.
+            b.RectTransform.AnchorMin = b.RectTransform.AnchorMax = Middle;
             b.RectTransform.Pivot = new Vector2(0.5f);
-            b.RectTransform.AnchoredPosition = Vector2.Zero;
+            b.RectTransform.AnchoredPosition = new Vector2(((i + 0.5f) / TabNames.Length * 2 - 1) * ColumnHalf, 0);
             b.RectTransform.SizeDelta = new Vector2(72, 58);
             var text = UiKit.Label(b.Transform, "Text", label, Middle, Vector2.Zero, new Vector2(66, 40), 17f, UiKit.Navy);
             text.OutlineColor = ColorF.Clear;
@@ -267,7 +273,10 @@ public static class StoreScreenBuilder
     private static SceneObject Panel(Transform body, string name, string scrollName, IEnumerable<RowSpec> rows)
     {
         var panel = UiFactory.CreatePanel(body, name);
-        panel.Stretch(12, 10, 12, 10);
+        panel.AnchorMin = new Vector2(0.5f, 0);
+        panel.AnchorMax = new Vector2(0.5f, 1);
+        panel.OffsetMin = new Vector2(-ColumnHalf + 12, 10);
+        panel.OffsetMax = new Vector2(ColumnHalf - 12, -10);
         var scroll = UiFactory.CreateScrollView(panel.Transform, scrollName, "MainContent", 8f);
         scroll.RectTransform.Stretch();
         scroll.ScrollSensitivity = 60f;

@@ -57,7 +57,8 @@ internal sealed class DesktopSession : IFrameBackend, IDisposable
 
     // ----- the frame backend ------------------------------------------------------------------------------------
 
-    public int? DefaultFrames => null;
+    /// <summary>A window runs until it is closed; one asked for a screenshot and no --frames takes it after its first frame.</summary>
+    public int? DefaultFrames => _options.Screenshot != null ? 1 : null;
 
     public bool ShouldStop => Raylib.WindowShouldClose();
 

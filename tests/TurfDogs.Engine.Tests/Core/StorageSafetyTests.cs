@@ -26,6 +26,73 @@ public class StorageSafetyTests
         Assert.Equal("{ third", File.ReadAllText(path + ".broken.2"));
     }
 
+    [Fact]
+    public void Kept_aside_copies_stay_within_their_count_keeping_the_first_and_the_newest_and_settings_are_still_saved()
+    {
+        using var t = new TestHost();
+        var path = SettingsPath(t);
+        for (var start = 1; start <= 25; start++)
+        {
+            t.Host.Dispose();
+            File.WriteAllText(path, $"{{ damaged start {start}");
+            t.Restart();
+        }
+        t.Host.Settings.SetInt("after", 1);
+        t.Host.Settings.Flush();
+
+        var copies = StoredFile.KeptAsideCopies(path);
+        Assert.Equal(StoredFile.MaxKeptAside, copies.Count);
+        Assert.Equal("{ damaged start 1", File.ReadAllText(copies[0]));
+        Assert.Equal(Enumerable.Range(17, 9).Select(n => $"{{ damaged start {n}"), copies.Skip(1).Select(File.ReadAllText));
+        Assert.Equal(path + ".broken.24", copies[^1]);
+        // The last start said what it removed, by name.
+        Assert.Contains(t.Host.Log.Recent, l => l.Text.Contains("Removed 1 older kept-aside copy of settings.json (settings.json.broken.15)"));
+        Assert.Equal(1, new SettingsStore(t.Folder, new GameLog(null, TextWriter.Null)).GetInt("after"));
+    }
+
+    [Fact]
+    public void A_settings_save_that_keeps_failing_is_reported_once_and_its_recovery_once()
+    {
+        using var t = new TestHost();
+        var path = SettingsPath(t);
+        // A folder where the write's temporary file goes fails every write, as a full or read-only disk does.
+        var blocker = AtomicFile.TemporaryPathFor(path);
+        Directory.CreateDirectory(blocker);
+        for (var i = 0; i < 5; i++)
+        {
+            t.Host.Settings.SetInt("changes", i);
+            t.Host.Tick();
+        }
+        Directory.Delete(blocker);
+        t.Host.Settings.SetInt("changes", 5);
+        t.Host.Tick();
+
+        Assert.Single(t.Host.Log.Recent, l => l.Text.Contains("Stored settings could not be written"));
+        Assert.Single(t.Host.Log.Recent, l => l.Text.Contains("saved to") && l.Text.Contains("again"));
+        Assert.Contains("\"changes\"", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void The_log_rotates_at_its_cap_keeping_one_previous_file()
+    {
+        using var t = new TestHost();
+        var dir = Path.Combine(t.Folder, "logs");
+        const int Cap = 4096;
+        for (var run = 0; run < 3; run++)
+        {
+            using var log = new GameLog(dir, TextWriter.Null, maxFileBytes: Cap);
+            for (var i = 0; i < 100; i++) log.Info($"run {run} line {i} " + new string('x', 40));
+        }
+
+        var current = Path.Combine(dir, GameLog.FileName);
+        Assert.InRange(new FileInfo(current).Length, 1, Cap);
+        Assert.InRange(new FileInfo(current + ".1").Length, Cap / 2, Cap);
+        Assert.Equal(new[] { GameLog.FileName, GameLog.FileName + ".1" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+        Assert.EndsWith($"run 2 line 99 {new string('x', 40)}", File.ReadAllLines(current)[^1]);
+        // The previous file goes straight on from where the current one begins.
+        Assert.Contains("line", File.ReadAllLines(current + ".1")[^1]);
+    }
+
     public static TheoryData<string> OddSettingsPaths => new() { "folder", "fifo", "2 MB", "100,000 deep" };
 
     [SkippableTheory]

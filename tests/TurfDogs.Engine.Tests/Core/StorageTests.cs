@@ -131,9 +131,10 @@ public class StorageTests
             h.Run(10);
             Assert.Single(h.Log.Recent, l => l.Level == LogLevel.Error);
             Assert.True(h.Settings.HasUnsavedChanges);
-            h.Settings.SetInt("coins", 2); // a new change tries again
+            h.Settings.SetInt("coins", 2); // a new change tries again, and a failure already said is not said again
             h.Run(10);
-            Assert.Equal(2, h.Log.Recent.Count(l => l.Level == LogLevel.Error));
+            Assert.Equal(1, h.Log.Recent.Count(l => l.Level == LogLevel.Error));
+            Assert.True(h.Settings.HasUnsavedChanges);
         }
         finally { File.Delete(blocker); }
     }

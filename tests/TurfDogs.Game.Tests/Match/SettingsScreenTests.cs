@@ -98,6 +98,23 @@ public sealed class SettingsScreenTests : MatchWorld
         Assert.Equal(Key.J, Host.Input.Keys[KeyMap.Jump]);
     }
 
+    [Theory]
+    [InlineData("Pause=Space", "Pause=Escape Jump=Space", 1)]
+    [InlineData("Jump=J Bark=J", "Jump=J Bark=B", 1)]
+    [InlineData("Bark=Space Jump=B", "Bark=Space Jump=B Pause=Escape", 0)]
+    [InlineData("Jump=Escape Pause=Space", "Jump=Escape Pause=Space Bark=B", 0)]
+    public void A_stored_key_another_action_holds_is_reported_and_left_at_its_default_while_a_stored_swap_loads_whole(string stored, string expected, int reported)
+    {
+        foreach (var pair in stored.Split(' '))
+            StoredKeys.KeyBinding(pair.Split('=')[0]).Set(Host.Settings, pair.Split('=')[1]);
+        Returning();
+        Load();
+
+        foreach (var pair in expected.Split(' '))
+            Assert.Equal(Enum.Parse<Key>(pair.Split('=')[1]), Host.Input.Keys[pair.Split('=')[0]]);
+        Assert.Equal(reported, Host.Log.Recent.Count(l => l.Text.StartsWith("The stored key for", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_volumes_and_switches_act_at_once_and_are_kept_for_the_next_run()
     {

@@ -200,4 +200,19 @@ public sealed class CharacterSelectScreenTests : MatchWorld
         Assert.True(Shows(PopUp));
         Assert.Contains(Host.Log.Recent, l => l.Level == LogLevel.Error && l.Text == CharacterSelectScreen.NotEnoughLog);
     }
+
+    [Fact]
+    public void In_a_wide_window_the_arrows_stay_beside_the_dog_instead_of_at_the_far_edges()
+    {
+        Returning();
+        Host.Screen.Width = 1280;
+        Host.Screen.Height = 720;
+        Load();
+        OpenScreen();
+
+        var previous = Host.Ui.ScreenCenterOf(Previous);
+        var next = Host.Ui.ScreenCenterOf(Next);
+        Assert.InRange(640 - previous.X, 100f, 260f);
+        Assert.InRange(next.X - 640, 100f, 260f);
+    }
 }

@@ -422,4 +422,32 @@ public sealed class StoreScreenTests : MatchWorld
         Assert.True(Host.Ui.TryPress(Row("AnimationPanel", StoreScreen.AnimationRows, 11)));
         Assert.Equal(11, Store.mPreviewDance);
     }
+
+    [Fact]
+    public void In_a_wide_window_the_rows_the_tabs_and_the_preview_keep_to_a_centred_column()
+    {
+        ReturningPlayer();
+        Host.Screen.Width = 1280;
+        Host.Screen.Height = 720;
+        Load();
+        Press(StartStore);
+        Host.Tick();
+
+        UiRect Of(string path)
+        {
+            Host.Ui.ScreenCenterOf(path);
+            return Host.Ui.Get<RectTransform>(path).ScreenRect;
+        }
+        var row = Of(CharacterRow(1));
+        var frame = Of(Root + "/PreviewBand/" + StoreScreenBuilder.PreviewFrameName);
+        var first = Of(Tab("Dress"));
+        var last = Of(Tab("Map"));
+        foreach (var (what, r) in new[] { ("row", row), ("preview", frame) })
+        {
+            Assert.True(r.Width < 1280 * 0.5f, $"the {what} stretches {r.Width} of the window's 1280 pixels");
+            Assert.InRange(r.X + r.Width / 2, 630f, 650f);
+        }
+        Assert.True(first.X >= row.X - 10 && last.XMax <= row.XMax + 10,
+            $"the tabs ({first.X}–{last.XMax}) spread beyond the rows ({row.X}–{row.XMax})");
+    }
 }

@@ -71,7 +71,7 @@ public sealed class SaveSafetyTests : IDisposable
 
     // ----- unreadable saves -----------------------------------------------------------------------------------
 
-    public static TheoryData<string> UnreadableSaves => new() { "folder", "fifo", "no read permission", "read error" };
+    public static TheoryData<string> UnreadableSaves => new() { "folder", "fifo", "no read permission", "read error", "dangling link" };
 
     [SkippableTheory]
     [MemberData(nameof(UnreadableSaves))]
@@ -93,6 +93,9 @@ public sealed class SaveSafetyTests : IDisposable
                 File.WriteAllText(path, body);
                 var noMode = TestFileSystems.TakeReadPermission(path);
                 Skip.If(noMode != null, noMode);
+                break;
+            case "dangling link":
+                File.CreateSymbolicLink(path, System.IO.Path.Combine(_w.Folder, "moved-away.xml"));
                 break;
             default:
                 // Reading the start of a process's own memory fails with an I/O error, for root as for anyone.
@@ -117,6 +120,10 @@ public sealed class SaveSafetyTests : IDisposable
             case "no read permission":
                 if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(aside, UnixFileMode.UserRead | UnixFileMode.UserWrite);
                 Assert.Equal(body, File.ReadAllText(aside));
+                break;
+            case "dangling link":
+                Assert.Equal(System.IO.Path.Combine(_w.Folder, "moved-away.xml"), new FileInfo(aside).LinkTarget);
+                Assert.False(File.Exists(System.IO.Path.Combine(_w.Folder, "moved-away.xml")));
                 break;
             default:
                 Assert.Equal("/proc/self/mem", new FileInfo(aside).LinkTarget);
@@ -218,6 +225,63 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.Equal(DefaultCoins, UserProfile.CoinBalance);
         Assert.Equal(1235, ProfileWorld.Value(Decipher(_w.UserFile + UserProfile.BrokenSuffix, CustomKey), "CoinValue"));
         Assert.False(File.Exists(_w.UserFile + UserProfile.BrokenSuffix + ".1"));
+    }
+
+    [Fact]
+    public void A_save_lacking_elements_the_profile_reads_is_completed_and_keeps_the_coins_and_powers_of_the_next_match()
+    {
+        var doc = ProfileWorld.DefaultUserDocument();
+        doc.Root!.Element("CoinValue")!.Remove();
+        doc.Root.Element("Powers")!.Remove();
+        doc.Root.Element("PlayerDressID")!.Attribute("OwenedDresses")!.Remove();
+        File.WriteAllText(_w.UserFile, DataEncryptor.Encrypt(doc.ToString(), DataEncryptor.BuiltInKey));
+
+        var p = _w.CreateProfile();
+        UserProfile.AddCoins(120); // the coins of a match
+        p.SetPowerCount(1, 3);
+        p.UpdateDressID(2);
+        var said = Assert.Single(_w.Host.Log.Recent, l => l.Text.Contains("lacked")).Text;
+        Assert.Contains("<CoinValue>", said);
+        Assert.Contains("OwenedDresses", said);
+        Assert.Contains("powers 1, 2, 3, 4", said);
+        _w.Restart();
+        p = _w.CreateProfile();
+
+        Assert.Equal(DefaultCoins + 120, UserProfile.CoinBalance);
+        Assert.Equal(3, p.GetPowerCount(1));
+        Assert.Equal(ProfileWorld.DefaultUserDocument().Root!.Descendants("Power").Count(), UserProfile.PowerDetails.Count);
+        Assert.Equal("1,2", p.GetOwenedDressIDs());
+        // Said once, at the load that found the gaps; the next load finds nothing to fill.
+        Assert.DoesNotContain(_w.Host.Log.Recent, l => l.Text.Contains("lacked"));
+        Assert.False(File.Exists(_w.UserFile + UserProfile.BrokenSuffix));
+    }
+
+    [Fact]
+    public void A_profile_written_under_a_custom_key_opens_after_the_settings_were_damaged()
+    {
+        const string OtherKey = "99998888777766665555444433332222";
+        var settings = Path.Combine(_w.Folder, SettingsStore.FileName);
+        // An older damaged copy of the settings held another key; the newest one holds the key the save was written with.
+        File.WriteAllText(settings + StoredFile.BrokenSuffix, $"{{ \"SaveKey\": {{ \"text\": \"{OtherKey}\" }}, \"cut");
+        _w.Host.Settings.SetString("SaveKey", CustomKey);
+        _w.CreateProfile();
+        UserProfile.AddCoins(500);
+        var coins = UserProfile.CoinBalance;
+        _w.Host.Dispose();
+        File.WriteAllText(settings, File.ReadAllText(settings)[..^3]);
+
+        _w.Restart();
+        _w.CreateProfile();
+        UserProfile.AddCoins(1);
+
+        Assert.Equal(coins + 1, UserProfile.CoinBalance);
+        Assert.False(File.Exists(_w.UserFile + UserProfile.BrokenSuffix));
+        Assert.Contains(_w.Host.Log.Recent, l => l.Text.Contains($"kept-aside settings copy {SettingsStore.FileName}{StoredFile.BrokenSuffix}.1"));
+        // The key is named by where it came from, never by its digits.
+        Assert.DoesNotContain(_w.Host.Log.Recent, l => l.Text.Contains(CustomKey) || l.Text.Contains(OtherKey));
+        Assert.DoesNotContain(CustomKey, File.ReadAllText(Path.Combine(_w.Folder, GameLog.FileName)));
+        Assert.Equal(coins + 1, ProfileWorld.Value(Decipher(_w.UserFile), "CoinValue"));
+        AssertPlainLog();
     }
 
     [Theory]

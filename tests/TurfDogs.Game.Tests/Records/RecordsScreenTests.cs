@@ -93,4 +93,18 @@ public sealed class RecordsScreenTests : MatchWorld
         Assert.Equal(["1st", "2nd", "3rd", "4th", "11th", "12th", "13th", "21st", "22nd", "101st"],
             new[] { 1, 2, 3, 4, 11, 12, 13, 21, 22, 101 }.Select(RecordsScreen.Ordinal));
     }
+
+    [Fact]
+    public void A_match_row_keeps_its_corners_round_instead_of_stretching_its_rounded_sprite_into_a_lens()
+    {
+        Returning();
+        MatchRecords.For(Host).Append(RecordsWorld.Match(1, map: 1, position: 2, share: 5, coins: 120, win: false));
+        Load();
+        Press(Button);
+        Host.Tick();
+
+        var image = Records.mRows[0].GetComponent<UiImage>()!;
+        Assert.Same(UiSprites.RoundedPanel, image.Sprite);
+        Assert.Equal(ImageType.Sliced, image.Type);
+    }
 }

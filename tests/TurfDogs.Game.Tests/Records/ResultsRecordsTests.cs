@@ -101,4 +101,32 @@ public sealed class ResultsRecordsTests : ResultsWorld
         Assert.Equal(counted, CoinSounds);
         Assert.Equal(3, History.Stats.Matches);
     }
+
+    [Fact]
+    public void In_a_wide_window_the_new_best_card_sits_below_the_podium_clear_of_the_board_and_the_pictures()
+    {
+        Host.Screen.Width = 1280;
+        Host.Screen.Height = 720;
+        StoreOrder(single: true, playerPosition: 2, playerShare: 10);
+        LoadResults();
+        RunUntilCounted();
+        StoreOrder(single: true, playerPosition: 1, playerShare: 20);
+        LoadResults();
+        RunUntilCounted();
+        Seconds(2f);
+        Assert.True(Banner.Object.ActiveSelf);
+
+        UiRect Of(string path)
+        {
+            Host.Ui.ScreenCenterOf(path);
+            return Host.Ui.Get<RectTransform>(path).ScreenRect;
+        }
+        var card = Of("Canvas/" + RecordsScreenBuilder.BannerName);
+        var board = Of("Canvas/RowsCard");
+        var territory = Of("Canvas/TerritoryCard");
+        // The dancer stands above the board's top: the card starts no higher than the board.
+        Assert.True(card.Y >= board.Y - 1, $"the card's top ({card.Y}) is above the board's ({board.Y}), over the podium");
+        Assert.True(card.X >= board.XMax && card.XMax <= territory.X,
+            $"the card ({card.X}–{card.XMax}) runs into the board (to {board.XMax}) or the pictures (from {territory.X})");
+    }
 }
