@@ -17,6 +17,7 @@ public static class Program
         {
             // Checked before a window opens or a scene is built, so damaged data stops the start in one sentence.
             if (options.Scene == null) GameContent.CheckAll(new TextAssets(ContentFolder));
+            if (options.Matches != null) return MatchBatch.Run(options, Console.Out, Console.Error);
             return options.Headless ? HeadlessRunner.Run(options) : Desktop.DesktopApp.Run(options);
         }
         catch (Exception ex)
@@ -73,8 +74,13 @@ public static class Program
     /// <summary>Names the per-user folders the game keeps its data and settings in.</summary>
     public const string AppName = "TurfDogs";
 
-    /// <summary>Builds a host with the folders and seed the options ask for, and the game's scenes.</summary>
-    public static EngineHost CreateHost(GameOptions options, Func<double>? realTime = null, int width = 540, int height = 960)
+    /// <summary>
+    /// Builds a host with the folders and seed the options ask for, and the game's scenes. <paramref name="prepare"/>
+    /// runs before the first scene is built (to set stored settings it reads); <paramref name="echoLog"/> false keeps
+    /// the log off standard error.
+    /// </summary>
+    public static EngineHost CreateHost(GameOptions options, Func<double>? realTime = null, int width = 540, int height = 960,
+        Action<EngineHost>? prepare = null, bool echoLog = true)
     {
         var data = DataPaths.DataFolder(AppName, options.DataDir);
         var config = DataPaths.ConfigFolder(AppName, options.DataDir);
@@ -87,8 +93,10 @@ public static class Program
             CalendarSource = () => DateTimeOffset.Now,
             ScreenWidth = width,
             ScreenHeight = height,
+            EchoLogToStandardError = echoLog,
         });
         host.Log.EchoDiagnostics = options.Verbose;
+        prepare?.Invoke(host);
         host.Log.Info($"Turf Dogs starting (seed {host.Random.Seed}, data in {data}).");
         if (options.Scene is { } dev)
         {

@@ -7,7 +7,7 @@ namespace TurfDogs.Engine;
 /// once and reused; a generation stamp marks which entries belong to the current search, so a query neither
 /// allocates nor clears the arrays.
 /// </summary>
-internal sealed class GridSearch
+public sealed class GridSearch
 {
     internal const float Sqrt2 = 1.41421356f;
     private const int Closed = -1;

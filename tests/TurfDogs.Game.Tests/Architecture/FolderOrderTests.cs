@@ -20,6 +20,7 @@ public class FolderOrderTests
         ["Menus"],
         ["Match", "Records"],                   // the controller opens the records, which draw with the results' parts
         ["Powers"],                             // pickups and powers ask the controller for spawn points and points
+        ["Autopilot"],                          // the autopilot reads the match, the dogs and the ground as a player does
         ["Scenes"],
     ];
 
