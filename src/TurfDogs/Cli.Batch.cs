@@ -62,7 +62,7 @@ public static partial class Cli
         if (report != null)
         {
             if (matches == null) return "--report writes the report of a batch of matches; add --matches N.";
-            if (ReportPath.Problem(report) is { } why) return $"--report {why}";
+            if (OutputPath.Problem(report) is { } why) return $"--report {why}";
         }
         if (matches != null)
         {

@@ -144,7 +144,7 @@ public static partial class Cli
         if (shot != null)
         {
             if (headless) return "--screenshot needs a window; it cannot be used with --headless.";
-            if (ScreenshotPath.Problem(shot) is { } why) return $"--screenshot {why}";
+            if (OutputPath.Problem(shot, ".png") is { } why) return $"--screenshot {why}";
         }
         if (headless && result.GetValue(FullScreen)) return "--fullscreen needs a window; it cannot be used with --headless.";
         if (headless && result.GetValue(ResizeTo) != null) return "--resize-to needs a window; it cannot be used with --headless.";

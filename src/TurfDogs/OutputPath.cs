@@ -1,30 +1,31 @@
-using TurfDogs.Game.Cameras;
-using TurfDogs.Game.Dog;
-using TurfDogs.Game.Profile;
-
 namespace TurfDogs;
 
 /// <summary>
-/// Checks, before the window opens, that a screenshot can be written where it was asked for: a file name ending in
-/// ".png" (the only format saved), not a folder, in a folder that exists or can be made and that takes a new file.
-/// A run that would end by writing nothing is refused at once instead.
+/// Checks, before a run starts, that a file it will write at its end (a screenshot, a batch's report) can be written
+/// where it was asked for: a file name (with the one extension the writer saves, where it has one), not a folder, in a
+/// folder that exists or can be made and that takes a new file. A run that would end by writing nothing is refused
+/// at once instead of after its work.
 /// </summary>
-public static class ScreenshotPath
+public static class OutputPath
 {
-    /// <summary>Why the path cannot take the screenshot (the end of a sentence starting with the flag), or null.</summary>
-    public static string? Problem(string path)
+    /// <summary>
+    /// Why <paramref name="path"/> cannot take the file (the end of a sentence starting with the flag), or null.
+    /// With <paramref name="extension"/> (".png"), only names ending in it are taken.
+    /// </summary>
+    public static string? Problem(string path, string? extension = null)
     {
-        if (string.IsNullOrWhiteSpace(path)) return "takes a file name ending in .png; it cannot be empty.";
+        var fileName = extension is null ? "a file name" : $"a file name ending in {extension}";
+        if (string.IsNullOrWhiteSpace(path)) return $"takes {fileName}; it cannot be empty.";
         string full;
         try { full = Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"takes a file name ending in .png, not '{path}'.";
+            return $"takes {fileName}, not '{path}'.";
         }
         if (Directory.Exists(full) || path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar))
-            return $"takes a file name ending in .png, but '{path}' is a folder.";
-        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase))
-            return $"saves PNG images only: the file name must end in .png, not '{Path.GetFileName(full)}'.";
+            return $"takes {fileName}, but '{path}' is a folder.";
+        if (extension is not null && !string.Equals(Path.GetExtension(full), extension, StringComparison.OrdinalIgnoreCase))
+            return $"saves {extension.TrimStart('.').ToUpperInvariant()} images only: the file name must end in {extension}, not '{Path.GetFileName(full)}'.";
         var folder = Path.GetDirectoryName(full)!;
         for (var f = folder; f != null; f = Path.GetDirectoryName(f))
         {
@@ -43,7 +44,7 @@ public static class ScreenshotPath
         {
             if (File.Exists(full))
             {
-                // Opened for writing without being changed: the screenshot will replace it at the end.
+                // Opened for writing without being changed: the run's file replaces it at the end.
                 using (new FileStream(full, FileMode.Open, FileAccess.Write)) { }
             }
             else
