@@ -112,21 +112,9 @@ public static class CharacterSelectScreenBuilder
         screen.mPlayerProfile = infos.ToArray();
         screen.characterParent = models;
 
-        var cam = host.CreateObject("CharacterSelectCamera", stage.Transform);
-        var camera = cam.AddComponent<Camera>();
-        camera.Depth = 10f;
-        camera.FieldOfView = 30f;
-        camera.NearClip = 0.1f;
-        camera.FarClip = 40f;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new ColorF(0.98f, 0.86f, 0.62f);
-        camera.CullingMask = LayerMask.Bit(GameLayers.Preview);
-        var preview = cam.AddComponent<PreviewCamera>();
-        preview.mCamera = camera;
-        preview.mFrame = frame;
-        preview.mStage = stage.Transform;
+        var preview = PreviewStage.Camera(host, "CharacterSelectCamera", stage.Transform, frame, 40f, new ColorF(0.98f, 0.86f, 0.62f));
         preview.mShots.Add(new PreviewCamera.Shot(models, new Vector3(0, 1.4f, 5.2f), new Vector3(0, 0.6f, 0)));
-        OnPreviewLayer(stage.Transform);
+        PreviewStage.OnPreviewLayer(stage.Transform);
 
         root.Object.SetActive(false);
         if (ui?.mStartPanel is { } start)
@@ -171,12 +159,5 @@ public static class CharacterSelectScreenBuilder
                 if (band < period / 3) texture.SetPixel(x, y, new Color32(150, 130, 120, 255));
             }
         return texture;
-    }
-
-    private static void OnPreviewLayer(Transform t)
-    {
-        t.Object.Layer = GameLayers.Preview;
-        if (t.Object.GetComponent<MeshRenderer>() is { } r) r.CastShadows = false;
-        for (var i = 0; i < t.ChildCount; i++) OnPreviewLayer(t.GetChild(i));
     }
 }

@@ -411,31 +411,11 @@ public static class StoreScreenBuilder
         mapParent.SetActive(false);
         store.MapParent = mapParent;
 
-        var cam = host.CreateObject("StorePreviewCamera", stage.Transform);
-        var camera = cam.AddComponent<Camera>();
-        camera.Depth = 10f;
-        camera.FieldOfView = 30f;
-        camera.NearClip = 0.1f;
-        camera.FarClip = 60f;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new ColorF(0.62f, 0.84f, 0.97f);
-        camera.CullingMask = LayerMask.Bit(GameLayers.Preview);
-        var preview = cam.AddComponent<PreviewCamera>();
-        preview.mCamera = camera;
-        preview.mFrame = frame;
-        preview.mStage = stage.Transform;
+        var preview = PreviewStage.Camera(host, "StorePreviewCamera", stage.Transform, frame, 60f, new ColorF(0.62f, 0.84f, 0.97f));
         preview.mShots.Add(new PreviewCamera.Shot(characters, new Vector3(0, 1.3f, 3.9f), new Vector3(0, 0.6f, 0)));
         preview.mShots.Add(new PreviewCamera.Shot(mapParent, new Vector3(0, 5.2f, -6.4f), new Vector3(0, -0.2f, 0)));
 
-        OnPreviewLayer(stage.Transform);
-    }
-
-    /// <summary>Everything on the stage on the preview's layer, casting no shadow over the arena's.</summary>
-    private static void OnPreviewLayer(Transform t)
-    {
-        t.Object.Layer = GameLayers.Preview;
-        if (t.Object.GetComponent<MeshRenderer>() is { } r) r.CastShadows = false;
-        for (var i = 0; i < t.ChildCount; i++) OnPreviewLayer(t.GetChild(i));
+        PreviewStage.OnPreviewLayer(stage.Transform);
     }
 
     // ----- names ---------------------------------------------------------------------------------------------
