@@ -15,17 +15,9 @@ public sealed class FixedStepHashTests : IDisposable
         Directory.Delete(_dir, true);
     }
 
-    private string ReturningPlayer(string name)
-    {
-        var folder = Path.Combine(_dir, name);
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"tutorials\": { \"int\": 102 }, \"FirstPlay\": { \"int\": 1 } }");
-        return folder;
-    }
+    private string ReturningPlayer(string name) => ProgramRunner.ReturningPlayer(Path.Combine(_dir, name));
 
-    private static List<string> HashLines(string stdout) =>
-        stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(l => l.StartsWith("state hash", StringComparison.Ordinal)).ToList();
+    private static List<string> HashLines(string stdout) => ProgramRunner.HashLines(stdout);
 
     [SkippableFact]
     public void The_window_with_fixed_step_gives_the_same_hashes_as_headless_for_one_seed_and_input()

@@ -28,6 +28,22 @@ public static class ProgramRunner
         return folder;
     }
 
+    /// <summary>
+    /// Stored settings of a returning player (tutorial played, name confirmed) in <paramref name="folder"/>, so that
+    /// a run starts at the start screen and its Start button begins a match.
+    /// </summary>
+    public static string ReturningPlayer(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"tutorials\": { \"int\": 102 }, \"FirstPlay\": { \"int\": 1 } }");
+        return folder;
+    }
+
+    /// <summary>The state hash lines a run printed, in order.</summary>
+    public static List<string> HashLines(string stdout) =>
+        stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("state hash", StringComparison.Ordinal)).ToList();
+
     public static (int ExitCode, string StdOut, string StdErr) Run(params string[] args) => Run(TimeSpan.FromMinutes(3), args);
 
     public static (int ExitCode, string StdOut, string StdErr) Run(TimeSpan timeout, params string[] args) =>

@@ -19,18 +19,9 @@ public sealed class StateHashReplayTests : IDisposable
         Directory.Delete(_dir, true);
     }
 
-    /// <summary>A data folder of a returning player (tutorial played, name confirmed), new for every run.</summary>
-    private string ReturningPlayer(string name)
-    {
-        var folder = Path.Combine(_dir, name);
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"tutorials\": { \"int\": 102 }, \"FirstPlay\": { \"int\": 1 } }");
-        return folder;
-    }
+    private string ReturningPlayer(string name) => ProgramRunner.ReturningPlayer(Path.Combine(_dir, name));
 
-    private static List<string> HashLines(string stdout) =>
-        stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(l => l.StartsWith("state hash", StringComparison.Ordinal)).ToList();
+    private static List<string> HashLines(string stdout) => ProgramRunner.HashLines(stdout);
 
     private List<string> Headless(string run, string script)
     {
