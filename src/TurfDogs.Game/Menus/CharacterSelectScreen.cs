@@ -92,17 +92,19 @@ public sealed class CharacterSelectScreen : Behaviour
             PopUpScreen?.SetActive(false);
             SkinButtons?.SetActive(true);
         }
-        else if (UserProfile.CoinBalance < Info(currentIndexCount)?.CoinToUnlock)
+        else ShowClosedState();
+    }
+
+    /// <summary>A dog not yet open: its price, and the not-enough-coins message (and no skins) when it is out of reach.</summary>
+    private void ShowClosedState()
+    {
+        ShowBuyState();
+        if (UserProfile.CoinBalance < Info(currentIndexCount)?.CoinToUnlock)
         {
-            ShowBuyState();
             SkinButtons?.SetActive(false);
             ShowPopUp(NotEnoughText);
         }
-        else
-        {
-            ShowBuyState();
-            PopUpScreen?.SetActive(false);
-        }
+        else PopUpScreen?.SetActive(false);
     }
 
     protected override void OnStart()
@@ -113,17 +115,7 @@ public sealed class CharacterSelectScreen : Behaviour
             SetSelectText(SelectText);
             txtBuyCharacter?.SetActive(false);
         }
-        else if (UserProfile.CoinBalance < Info(currentIndexCount)?.CoinToUnlock)
-        {
-            ShowBuyState();
-            SkinButtons?.SetActive(false);
-            ShowPopUp(NotEnoughText);
-        }
-        else
-        {
-            ShowBuyState();
-            PopUpScreen?.SetActive(false);
-        }
+        else ShowClosedState();
     }
 
     /// <summary>
